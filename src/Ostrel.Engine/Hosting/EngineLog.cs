@@ -1,0 +1,77 @@
+namespace Ostrel.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
+
+public readonly record struct LogEntry(LogLevel Level, string Message, int Frame);
+
+/// <summary>
+/// The engine log: stderr, a log file in the data directory, and the most recent lines in memory
+/// (tests assert on <see cref="Entries"/>).
+/// </summary>
+public sealed class EngineLog : IDisposable
+{
+    private const int Kept = 2000;
+    private readonly Queue<LogEntry> entries = new();
+    private readonly Func<int> frame;
+    private StreamWriter? file;
+
+    internal EngineLog(Func<int> frame, bool echoToStderr)
+    {
+        this.frame = frame;
+        EchoToStderr = echoToStderr;
+    }
+
+    public bool EchoToStderr { get; set; }
+
+    public IReadOnlyCollection<LogEntry> Entries => entries;
+
+    public event Action<LogEntry>? Logged;
+
+    /// <summary>Also appends every line to <paramref name="path"/> (the log of this run; the previous one is kept as .prev).</summary>
+    public void OpenFile(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
+            if (File.Exists(path))
+                File.Move(path, path + ".prev", overwrite: true);
+            file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            file = null;
+            Warning($"Log file '{path}' couldn't be opened: {e.Message}");
+        }
+    }
+
+    public void Info(string message) => Write(LogLevel.Info, message);
+    public void Warning(string message) => Write(LogLevel.Warning, message);
+    public void Error(string message) => Write(LogLevel.Error, message);
+    public void Exception(Exception e) => Write(LogLevel.Error, e.ToString());
+
+    public bool Contains(string text) => entries.Any(e => e.Message.Contains(text, StringComparison.Ordinal));
+
+    public void Write(LogLevel level, string message)
+    {
+        var entry = new LogEntry(level, message, frame());
+        entries.Enqueue(entry);
+        while (entries.Count > Kept)
+            entries.Dequeue();
+        var line = level == LogLevel.Info ? message : $"{level}: {message}";
+        if (EchoToStderr)
+            Console.Error.WriteLine(line);
+        file?.WriteLine($"[{entry.Frame}] {line}");
+        Logged?.Invoke(entry);
+    }
+
+    public void Dispose()
+    {
+        file?.Dispose();
+        file = null;
+    }
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+
+namespace Ostrel.Engine.Rendering;
+
+public enum ScreenDrawKind
+{
+    FillRect,
+    Texture,
+    Text,
+    Line,
+    RectOutline,
+}
+
+/// <summary>
+/// One screen-space draw in window pixels (origin top left). <see cref="Texture"/> names a resource;
+/// <see cref="Source"/> is its sub-rectangle in texels (empty means whole); <see cref="Clip"/> limits drawing when set.
+/// </summary>
+public readonly record struct ScreenDrawCommand(
+    ScreenDrawKind Kind,
+    Rect Bounds,
+    Color Color,
+    string? Texture = null,
+    Rect Source = default,
+    string? Text = null,
+    float FontSize = 16f,
+    bool Bold = false,
+    bool Italic = false,
+    Vector2 From = default,
+    Vector2 To = default,
+    float Thickness = 1f,
+    Rect? Clip = null,
+    float Rotation = 0f);
+
+/// <summary>
+/// The 2D layer drawn over the 3D view each frame, in the order commands were added. The UI toolkit and other
+/// screen-space producers fill it during the frame; the desktop renderer draws and then clears it.
+/// </summary>
+public sealed class ScreenDrawList : IHostService
+{
+    private readonly List<ScreenDrawCommand> commands = [];
+
+    public IReadOnlyList<ScreenDrawCommand> Commands => commands;
+
+    public void Attach(GameHost host)
+    {
+    }
+
+    public void Add(in ScreenDrawCommand command) => commands.Add(command);
+
+    public void FillRect(Rect bounds, Color color, Rect? clip = null) =>
+        commands.Add(new ScreenDrawCommand(ScreenDrawKind.FillRect, bounds, color, Clip: clip));
+
+    public void Text(string text, Vector2 position, float size, Color color, bool bold = false, bool italic = false, Rect? clip = null) =>
+        commands.Add(new ScreenDrawCommand(ScreenDrawKind.Text, new Rect(position.X, position.Y, 0, size), color, Text: text, FontSize: size, Bold: bold, Italic: italic, Clip: clip));
+
+    public void Texture(string texture, Rect bounds, Color tint, Rect source = default, Rect? clip = null) =>
+        commands.Add(new ScreenDrawCommand(ScreenDrawKind.Texture, bounds, tint, Texture: texture, Source: source, Clip: clip));
+
+    public void Line(Vector2 from, Vector2 to, float thickness, Color color) =>
+        commands.Add(new ScreenDrawCommand(ScreenDrawKind.Line, default, color, From: from, To: to, Thickness: thickness));
+
+    public void Clear() => commands.Clear();
+}
