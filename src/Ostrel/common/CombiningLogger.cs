@@ -1,0 +1,17 @@
+using Ostrel.Engine;
+
+namespace Ostrel;
+
+/// <summary>
+/// Batches bulk log lines (registration, state setting) into one engine log entry: every sixth line flushes the batch,
+/// and the save manager flushes the rest at the end of its steps. One buffer per host.
+/// </summary>
+public static class CombiningLogger
+{
+    public static void Log(string line) => GameHost.CurrentOrNull?.Service<CombiningLogBuffer>().Log(line);
+
+    /// <summary>Writes the batch as one engine log entry, if there is any, and empties it.</summary>
+    public static void Flash() => GameHost.CurrentOrNull?.Service<CombiningLogBuffer>().Flash();
+
+    public static void Clear() => GameHost.CurrentOrNull?.Service<CombiningLogBuffer>().Clear();
+}

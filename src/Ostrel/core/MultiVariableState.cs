@@ -1,0 +1,16 @@
+using Ostrel.Engine.Serialization;
+
+namespace Ostrel;
+
+/// <summary>A state that drives several variables, in list order.</summary>
+[SerialType("MultiVariableState")]
+public class MultiVariableState : AbstractState
+{
+    public List<IStateVariable> stateVariables = [];
+
+    public override void SwitchTo(float duration)
+    {
+        foreach (var variable in stateVariables)
+            variable?.AlignToState(duration);
+    }
+}
