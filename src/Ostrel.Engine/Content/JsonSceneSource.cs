@@ -1,0 +1,47 @@
+using System.Text.Json;
+using Ostrel.Engine.Serialization;
+
+namespace Ostrel.Engine.Content;
+
+/// <summary>
+/// Scenes from content/scenes/&lt;Name&gt;.scene.json (format: content/scenes/README.md). Objects are built into the
+/// scene being loaded and stay dormant until the scene manager activates it.
+/// </summary>
+public sealed class JsonSceneSource(GameHost host, string folder, ObjectGraphSerializer serializer, PrefabLibrary prefabs) : ISceneSource
+{
+    public const string Extension = ".scene.json";
+
+    public string Folder { get; } = folder;
+
+    public bool Exists(string sceneName) => ContentPaths.IsSafeRelative(sceneName) && File.Exists(FileOf(sceneName));
+
+    public string FileOf(string sceneName) => ContentPaths.Combine(Folder, sceneName, Extension);
+
+    public void Build(Scene scene)
+    {
+        var file = $"scenes/{scene.Name}{Extension}";
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(FileOf(scene.Name));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            throw new SerializationException($"couldn't be read: {e.Message}", file, null, e);
+        }
+        using var document = ObjectGraphSerializer.ParseJson(bytes, file);
+        var root = document.RootElement;
+        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("objects", out var objects) || objects.ValueKind != JsonValueKind.Array)
+            throw new SerializationException("a scene file is an object with an \"objects\" array", file, "$");
+        foreach (var property in root.EnumerateObject())
+        {
+            if (property.Name != "objects")
+                host.Log.Warning($"{file}: $: unknown key '{property.Name}' skipped");
+        }
+        var reader = new ObjectTreeReader(host, serializer, prefabs, file, new SceneReferences(scene));
+        var i = 0;
+        foreach (var node in objects.EnumerateArray())
+            reader.Build(node, null, $"$.objects[{i++}]");
+        reader.Finish();
+    }
+}

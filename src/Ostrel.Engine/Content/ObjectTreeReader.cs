@@ -1,0 +1,165 @@
+using System.Numerics;
+using System.Text.Json;
+using Ostrel.Engine.Serialization;
+
+namespace Ostrel.Engine.Content;
+
+/// <summary>
+/// Builds objects from the scene/prefab object format in two passes: <see cref="Build"/> creates every object and
+/// component (so all of them exist), then <see cref="Finish"/> reads component fields, whose references can now point
+/// anywhere in the file. The caller keeps the JSON document alive until <see cref="Finish"/> has run.
+/// </summary>
+internal sealed class ObjectTreeReader(GameHost host, ObjectGraphSerializer serializer, PrefabLibrary prefabs, string file, SceneReferences references)
+{
+    private static readonly HashSet<string> ObjectKeys =
+        ["name", "id", "active", "layer", "tag", "transform", "components", "children", "prefab", "overrides"];
+
+    private static readonly HashSet<string> TransformKeys = ["position", "rotation", "scale"];
+    private static readonly HashSet<string> OverrideKeys = ["path", "component", "index", "active", "name", "fields"];
+    private static readonly HashSet<string> ComponentReserved = ["$type", "$enabled"];
+
+    private readonly List<Pending> pending = [];
+    private readonly SerialOptions baseOptions = new() { File = file, References = references };
+
+    public GameObject Build(JsonElement node, Transform? parent, string path)
+    {
+        if (node.ValueKind != JsonValueKind.Object)
+            throw Error("expected an object", path);
+        WarnUnknown(node, ObjectKeys, path);
+
+        GameObject go;
+        if (node.TryGetProperty("prefab", out var prefab))
+        {
+            var name = String(prefab, path + ".prefab");
+            var template = prefabs.Load(name, file, path + ".prefab");
+            go = host.Cloner.Clone(template, parent);
+        }
+        else
+        {
+            go = new GameObject(host, "GameObject", parent);
+        }
+
+        if (node.TryGetProperty("name", out var n))
+            go.Name = String(n, path + ".name");
+        if (node.TryGetProperty("id", out var id) && !references.AddId(String(id, path + ".id"), go))
+            throw Error($"id '{id.GetString()}' is used twice", path + ".id");
+        if (node.TryGetProperty("tag", out var tag))
+            go.Tag = String(tag, path + ".tag");
+        if (node.TryGetProperty("layer", out var layer))
+            go.Layer = !layer.TryGetInt32(out var l) || l < 0 || l > 31 ? throw Error("expected a layer 0 to 31", path + ".layer") : l;
+        if (node.TryGetProperty("transform", out var transform))
+            ReadTransform(go.Transform, transform, path + ".transform");
+
+        if (node.TryGetProperty("components", out var components))
+        {
+            var i = 0;
+            foreach (var c in Array(components, path + ".components"))
+                AddComponent(go, c, $"{path}.components[{i++}]");
+        }
+        if (node.TryGetProperty("children", out var children))
+        {
+            var i = 0;
+            foreach (var child in Array(children, path + ".children"))
+                Build(child, go.Transform, $"{path}.children[{i++}]");
+        }
+        if (node.TryGetProperty("overrides", out var overrides))
+        {
+            if (prefab.ValueKind == JsonValueKind.Undefined)
+                throw Error("only prefab instances have overrides", path + ".overrides");
+            var i = 0;
+            foreach (var o in Array(overrides, path + ".overrides"))
+                ApplyOverride(go, o, $"{path}.overrides[{i++}]");
+        }
+        if (node.TryGetProperty("active", out var active))
+            go.SetActive(Bool(active, path + ".active"));
+        return go;
+    }
+
+    /// <summary>Second pass: reads component fields; every object of the file exists by now.</summary>
+    public void Finish()
+    {
+        foreach (var p in pending)
+        {
+            var options = baseOptions with { ObjectPath = p.Owner.Transform.Path };
+            serializer.Populate(p.Target, p.Fields, options, p.Path, p.Reserved);
+        }
+        pending.Clear();
+    }
+
+    private void AddComponent(GameObject go, JsonElement node, string path)
+    {
+        if (node.ValueKind != JsonValueKind.Object || !node.TryGetProperty("$type", out var typeName))
+            throw Error("a component is an object with \"$type\"", path);
+        var component = (Component)serializer.CreateRegistered(typeName, typeof(Component), baseOptions, path);
+        if (node.TryGetProperty("$enabled", out var enabled))
+            component.Enabled = Bool(enabled, path + ".$enabled");
+        go.AddComponent(component);
+        pending.Add(new Pending(component, go, node, path, ComponentReserved));
+    }
+
+    private void ApplyOverride(GameObject instance, JsonElement node, string path)
+    {
+        if (node.ValueKind != JsonValueKind.Object)
+            throw Error("expected an object", path);
+        WarnUnknown(node, OverrideKeys, path);
+        var target = instance;
+        if (node.TryGetProperty("path", out var p) && String(p, path + ".path") is { Length: > 0 } relative)
+            target = instance.Transform.Find(relative)?.GameObject ?? throw Error($"the prefab has no object '{relative}'", path + ".path");
+        if (node.TryGetProperty("name", out var name))
+            target.Name = String(name, path + ".name");
+        if (node.TryGetProperty("active", out var active))
+            target.SetActive(Bool(active, path + ".active"));
+        if (!node.TryGetProperty("fields", out var fields))
+            return;
+        if (!node.TryGetProperty("component", out var componentName))
+            throw Error("an override with \"fields\" names its \"component\"", path);
+        var typeName = String(componentName, path + ".component");
+        if (!serializer.Registry.TryResolve(typeName, out var type) || !typeof(Component).IsAssignableFrom(type))
+            throw Error($"'{typeName}' is not a registered component type", path + ".component");
+        var index = 0;
+        if (node.TryGetProperty("index", out var indexElement) && (!indexElement.TryGetInt32(out index) || index < 0))
+            throw Error("expected a component index", path + ".index");
+        var component = target.Components.Where(type.IsInstanceOfType).Skip(index).FirstOrDefault()
+            ?? throw Error($"'{target.Transform.Path}' has no {typeName} #{index}", path + ".component");
+        pending.Add(new Pending(component, target, fields, path + ".fields", null));
+    }
+
+    private void ReadTransform(Transform t, JsonElement node, string path)
+    {
+        if (node.ValueKind != JsonValueKind.Object)
+            throw Error("expected an object", path);
+        WarnUnknown(node, TransformKeys, path);
+        if (node.TryGetProperty("position", out var position))
+            t.LocalPosition = (Vector3)serializer.Read(position, typeof(Vector3), baseOptions, path + ".position")!;
+        if (node.TryGetProperty("rotation", out var rotation))
+            t.LocalEulerAngles = (Vector3)serializer.Read(rotation, typeof(Vector3), baseOptions, path + ".rotation")!;
+        if (node.TryGetProperty("scale", out var scale))
+            t.LocalScale = (Vector3)serializer.Read(scale, typeof(Vector3), baseOptions, path + ".scale")!;
+    }
+
+    private void WarnUnknown(JsonElement node, HashSet<string> known, string path)
+    {
+        foreach (var property in node.EnumerateObject())
+        {
+            if (!known.Contains(property.Name))
+                host.Log.Warning($"{file}: {path}: unknown key '{property.Name}' skipped");
+        }
+    }
+
+    private JsonElement.ArrayEnumerator Array(JsonElement e, string path) =>
+        e.ValueKind == JsonValueKind.Array ? e.EnumerateArray() : throw Error("expected an array", path);
+
+    private string String(JsonElement e, string path) =>
+        e.ValueKind == JsonValueKind.String ? e.GetString()! : throw Error("expected a string", path);
+
+    private bool Bool(JsonElement e, string path) => e.ValueKind switch
+    {
+        JsonValueKind.True => true,
+        JsonValueKind.False => false,
+        _ => throw Error("expected true or false", path),
+    };
+
+    private SerializationException Error(string message, string path) => new(message, file, path);
+
+    private sealed record Pending(object Target, GameObject Owner, JsonElement Fields, string Path, IReadOnlySet<string>? Reserved);
+}

@@ -1,0 +1,178 @@
+using System.Text;
+using System.Text.Json;
+using Ostrel.Engine.Content;
+
+namespace Ostrel.Engine.Serialization;
+
+/// <summary>
+/// Writes and reads object graphs in a readable JSON form and a compact binary form, over the whitelist
+/// <see cref="TypeRegistry"/>. Serialized are public fields not marked <see cref="NonSerializedAttribute"/> and
+/// <see cref="SerializeFieldAttribute"/> private ones, inherited ones included. Scene objects and components are written
+/// as "$ref" references, assets as their GUID. Every failure on bad input is a <see cref="SerializationException"/>.
+/// </summary>
+public sealed class ObjectGraphSerializer : IHostService
+{
+    /// <summary>Larger files are refused before they are read.</summary>
+    public const int MaxDocumentBytes = 64 * 1024 * 1024;
+
+    internal static readonly JsonDocumentOptions DocumentOptions = new()
+    {
+        MaxDepth = 264,
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    private static readonly JsonWriterOptions IndentedJson = new()
+    {
+        Indented = true,
+        MaxDepth = 264,
+        Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    private GameHost? host;
+    private TypeRegistry? registry;
+
+    /// <summary>For <see cref="GameHost.Service{T}"/>: takes the host's registry (or a default one) when attached.</summary>
+    public ObjectGraphSerializer()
+    {
+    }
+
+    public ObjectGraphSerializer(TypeRegistry registry, GameHost? host = null)
+    {
+        this.registry = registry;
+        this.host = host;
+    }
+
+    void IHostService.Attach(GameHost host)
+    {
+        this.host = host;
+        registry ??= host.Service<TypeRegistry>();
+    }
+
+    public TypeRegistry Registry => registry ??= TypeRegistry.CreateDefault();
+
+    private IAssetResolver? DefaultAssets => host?.TryGetService<AssetDatabase>();
+
+    public string ToJson(object? value, SerialOptions? options = null) => ToJson(value, value?.GetType() ?? typeof(object), options);
+
+    public string ToJson(object? value, Type declared, SerialOptions? options = null)
+    {
+        var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer, IndentedJson))
+            new ValueWriter(Registry, options ?? new SerialOptions(), new JsonSerialWriter(json)).WriteRoot(value, declared);
+        return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+    }
+
+    public byte[] ToBinary(object? value, SerialOptions? options = null) => ToBinary(value, value?.GetType() ?? typeof(object), options);
+
+    public byte[] ToBinary(object? value, Type declared, SerialOptions? options = null)
+    {
+        var w = new BinarySerialWriter();
+        new ValueWriter(Registry, options ?? new SerialOptions(), w).WriteRoot(value, declared);
+        return w.ToArray();
+    }
+
+    public T FromJson<T>(string json, SerialOptions? options = null) => (T)FromJson(json, typeof(T), options)!;
+
+    public object? FromJson(string json, Type type, SerialOptions? options = null)
+    {
+        options ??= new SerialOptions();
+        using var document = ParseJson(Encoding.UTF8.GetBytes(json), options.File);
+        return Read(document.RootElement, type, options);
+    }
+
+    public T FromBinary<T>(ReadOnlySpan<byte> data, SerialOptions? options = null) => (T)FromBinary(data, typeof(T), options)!;
+
+    public object? FromBinary(ReadOnlySpan<byte> data, Type type, SerialOptions? options = null)
+    {
+        options ??= new SerialOptions();
+        if (data.Length > MaxDocumentBytes)
+            throw new SerializationException($"document of {data.Length} bytes is larger than {MaxDocumentBytes}", options.File);
+        using var document = BinaryDecoder.Decode(data, options.File);
+        return Read(document.RootElement, type, options);
+    }
+
+    /// <summary>Reads the fields named in <paramref name="json"/> into an existing object; the others keep their values.</summary>
+    public void PopulateFromJson(object target, string json, SerialOptions? options = null)
+    {
+        options ??= new SerialOptions();
+        using var document = ParseJson(Encoding.UTF8.GetBytes(json), options.File);
+        Populate(target, document.RootElement, options);
+    }
+
+    /// <summary>Reads a value of <paramref name="type"/> from parsed JSON; <paramref name="path"/> is where it sits in its file.</summary>
+    public object? Read(JsonElement element, Type type, SerialOptions options, string? path = null)
+    {
+        var ctx = new ReadContext(Registry, options, DefaultAssets, host?.Log, path);
+        return Guard(ctx, () =>
+        {
+            var reader = new ValueReader(ctx);
+            // A root object may name its own type (a subclass, or the concrete type behind an interface).
+            if (element.ValueKind == JsonValueKind.Object && element.TryGetProperty("$type", out var typeName)
+                && Registry.KindOf(type) is SerialKind.Object or SerialKind.Polymorphic or SerialKind.Unsupported)
+            {
+                var concrete = reader.ResolveType(typeName, type);
+                var target = reader.Create(concrete);
+                reader.Populate(target, element);
+                return target;
+            }
+            return reader.Read(element, type);
+        });
+    }
+
+    /// <summary>Reads fields into an existing object, skipping <paramref name="reserved"/> keys (the scene format's own).</summary>
+    public void Populate(object target, JsonElement element, SerialOptions options, string? path = null, IReadOnlySet<string>? reserved = null)
+    {
+        var ctx = new ReadContext(Registry, options, DefaultAssets, host?.Log, path);
+        Guard(ctx, () =>
+        {
+            new ValueReader(ctx).Populate(target, element, reserved);
+            return null;
+        });
+    }
+
+    /// <summary>Creates an instance of a registered type by its short name, or fails naming the file and path.</summary>
+    public object CreateRegistered(JsonElement typeName, Type baseType, SerialOptions options, string? path = null)
+    {
+        var ctx = new ReadContext(Registry, options, DefaultAssets, host?.Log, path);
+        return Guard(ctx, () =>
+        {
+            var reader = new ValueReader(ctx);
+            return reader.Create(reader.ResolveType(typeName, baseType));
+        })!;
+    }
+
+    /// <summary>A deep copy of the serialized state; scene objects, components and assets are shared, not copied.</summary>
+    public T DeepCopy<T>(T value) => (T)new ObjectCopier(Registry, null).Copy(value, value?.GetType() ?? typeof(T))!;
+
+    internal static JsonDocument ParseJson(ReadOnlyMemory<byte> utf8, string file)
+    {
+        if (utf8.Length > MaxDocumentBytes)
+            throw new SerializationException($"document of {utf8.Length} bytes is larger than {MaxDocumentBytes}", file);
+        try
+        {
+            return JsonDocument.Parse(utf8, DocumentOptions);
+        }
+        catch (JsonException e)
+        {
+            throw new SerializationException($"malformed JSON: {e.Message}", file, e.Path ?? "$", e);
+        }
+    }
+
+    private static object? Guard(ReadContext ctx, Func<object?> read)
+    {
+        try
+        {
+            return read();
+        }
+        catch (SerializationException)
+        {
+            throw;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A field setter or constructor that fails on this data is still bad data, not a crash.
+            throw ctx.Error($"{e.GetType().Name}: {e.Message}", e);
+        }
+    }
+}

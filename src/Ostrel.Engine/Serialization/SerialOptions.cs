@@ -1,0 +1,20 @@
+namespace Ostrel.Engine.Serialization;
+
+/// <summary>Per-call settings: where the data comes from (for messages) and how references are found.</summary>
+public sealed record SerialOptions
+{
+    /// <summary>Named in every error message.</summary>
+    public string File { get; init; } = "<memory>";
+
+    /// <summary>Scene references; without one, a "$ref" is an error.</summary>
+    public IReferenceResolver? References { get; init; }
+
+    /// <summary>Asset references; the serializer's default (the host's asset database) when null.</summary>
+    public IAssetResolver? Assets { get; init; }
+
+    /// <summary>Receives warnings (unknown fields); the serializer's default log when null.</summary>
+    public EngineLog? Log { get; init; }
+
+    /// <summary>Named in reference errors: the scene object whose component is being read.</summary>
+    public string? ObjectPath { get; init; }
+}
