@@ -1,0 +1,8 @@
+namespace Ostrel.Engine.UI;
+
+public enum FitMode
+{
+    Unconstrained,
+    MinSize,
+    PreferredSize,
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Ostrel.Engine.Rendering;
+using Ostrel.Engine.Serialization;
+
+namespace Ostrel.Engine.UI;
+
+/// <summary>
+/// A text label. <see cref="fontSize"/> is in canvas units; with <see cref="richText"/> the text may carry tags (see
+/// <see cref="RichTextParser"/>). Layout is measured with the host's <see cref="ITextMeasurer"/>, the one the desktop draws
+/// with, or a fixed-advance stand-in headless, so what tests measure is what the window shows.
+/// </summary>
+[SerialType]
+public sealed class Text : Graphic
+{
+    public string text = "";
+    public float fontSize = 24f;
+    public bool bold;
+    public bool italic;
+    public UiAlignment alignment = UiAlignment.UpperLeft;
+    public bool wrapping = true;
+    public TextOverflow overflow = TextOverflow.Overflow;
+
+    /// <summary>Multiplier of the line height between line tops.</summary>
+    public float lineSpacing = 1f;
+
+    public bool richText = true;
+
+    private TextLayout? layout;
+    private TextLayoutSettings layoutSettings;
+    private string layoutText = "";
+
+    public Text() => raycastTarget = false;
+
+    /// <summary>Replaces what is shown without touching <see cref="text"/> (input fields show masked or placeholder text).</summary>
+    internal string? DisplayOverride { get; set; }
+
+    internal bool ForcePlain { get; set; }
+
+    /// <summary>The text drawn, without its tags.</summary>
+    public string VisibleText => CurrentLayout().VisibleText;
+
+    /// <summary>The layout for the element's current rectangle (from the last layout pass).</summary>
+    public TextLayout CurrentLayout() => LayoutFor(ScreenRect.Width, ScreenRect.Height, Scale);
+
+    /// <summary>
+    /// The number of characters before the caret position nearest to <paramref name="screenPoint"/>, counting the text
+    /// without its tags: a point on the left half of a character gives that character's index.
+    /// </summary>
+    public int GetCharacterIndexAt(Vector2 screenPoint) =>
+        CurrentLayout().CaretIndexAt(screenPoint - new Vector2(ScreenRect.X, ScreenRect.Y));
+
+    /// <summary>Screen position of the top of the caret before character <paramref name="index"/>, and the line's height.</summary>
+    public (Vector2 Position, float Height) GetCaretScreenPosition(int index)
+    {
+        var (pos, height) = CurrentLayout().CaretPosition(index);
+        return (pos + new Vector2(ScreenRect.X, ScreenRect.Y), height);
+    }
+
+    /// <summary>Width in canvas units the text takes with one line per paragraph.</summary>
+    public float PreferredWidth => PreferredWidthAt(Scale);
+
+    /// <summary>Height in canvas units the text takes when wrapped (if it wraps) at <paramref name="width"/> canvas units.</summary>
+    public float PreferredHeightFor(float width) => PreferredHeightAt(width, Scale);
+
+    internal float PreferredWidthAt(float scale) =>
+        LayoutFor(float.PositiveInfinity, float.PositiveInfinity, scale).Size.X / scale;
+
+    internal float PreferredHeightAt(float width, float scale) =>
+        LayoutFor(wrapping ? width * scale : float.PositiveInfinity, float.PositiveInfinity, scale).Size.Y / scale;
+
+    internal TextLayout LayoutFor(float width, float height, float scale)
+    {
+        var shown = DisplayOverride ?? text ?? "";
+        // Alpha is applied when drawing, so a fade does not lay the text out again.
+        var settings = new TextLayoutSettings(width, height, fontSize * scale, scale, bold, italic, color.WithAlpha(1f), alignment,
+            wrapping, overflow, lineSpacing, richText && !ForcePlain);
+        if (layout is not null && settings == layoutSettings && string.Equals(shown, layoutText, StringComparison.Ordinal))
+            return layout;
+        var measurer = GameObject?.Host.TryGetService<ITextMeasurer>() ?? new ApproximateTextMeasurer();
+        var result = TextLayoutEngine.Layout(shown, settings, measurer);
+        // Only the element's own rectangle is kept: preferred-size queries must not evict it.
+        if (width == ScreenRect.Width && height == ScreenRect.Height && scale == Scale)
+        {
+            layout = result;
+            layoutSettings = settings;
+            layoutText = shown;
+        }
+        return result;
+    }
+
+    protected internal override void Draw(UiDrawContext context)
+    {
+        var rect = ScreenRect;
+        var l = CurrentLayout();
+        var tint = TransitionTint;
+        var clip = overflow == TextOverflow.Overflow ? context.Clip : UiDrawContext.Intersect(context.Clip, rect);
+        foreach (var run in l.Runs)
+        {
+            var c = run.Color;
+            var shown = new Color(c.R * tint.R, c.G * tint.G, c.B * tint.B, c.A * tint.A * color.A);
+            if (run.Mark is { } mark)
+                context.List.FillRect(new Rect(rect.X + run.X, rect.Y + run.Y, run.Width, run.Height), mark, clip);
+            if (shown.A <= 0f || string.IsNullOrWhiteSpace(run.Text))
+                continue;
+            context.List.Add(new ScreenDrawCommand(ScreenDrawKind.Text,
+                new Rect(rect.X + run.X + run.TextOffset, rect.Y + run.Y, run.Width, run.Height), shown,
+                Text: run.Text, FontSize: run.FontSize, Bold: run.Bold, Italic: run.Italic, Clip: clip));
+        }
+    }
+}
