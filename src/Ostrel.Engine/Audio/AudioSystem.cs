@@ -35,7 +35,10 @@ public sealed class AudioSystem : IHostService, IDisposable
         host.AddPhaseHandler(FramePhase.EndOfFrame, Sync, order: 100);
     }
 
-    /// <summary>Switches playback to <paramref name="backend"/>; playing voices stop and resident clips are loaded into it.</summary>
+    /// <summary>
+    /// Switches playback to <paramref name="backend"/>; playing voices stop and resident clips are loaded into it.
+    /// The system owns the backend from then on and disposes it with the host.
+    /// </summary>
     public void InstallBackend(IAudioBackend backend)
     {
         foreach (var v in voices.ToArray())
@@ -248,6 +251,7 @@ public sealed class AudioSystem : IHostService, IDisposable
             StopVoice(v);
         foreach (var c in loaded.Keys.ToList())
             Unload(c);
+        (Backend as IDisposable)?.Dispose();
     }
 
     private sealed class ResidentFile(object handle)

@@ -1,4 +1,5 @@
 using Ostrel.Engine.Audio;
+using Ostrel.Engine.Tweening;
 
 namespace Ostrel.Engine.Tests.Audio;
 
@@ -130,5 +131,21 @@ public sealed class AudioSourceTests
         source.Play();
         Assert.Single(f.Record.Played);
         Assert.True(f.Host.Log.Contains("disabled source"));
+    }
+
+    [Fact]
+    public void Volume_tween_fades_the_gain_of_the_playing_voice()
+    {
+        using var f = new AudioFixture();
+        var source = f.Source();
+        source.clip = AudioClip.Create("theme", 10f);
+        source.Play();
+        source.TweenVolume(0f, 1f).SetEase(Ease.Linear);
+        f.Host.RunFrames(30, Frame);
+
+        Assert.Equal(0.5f, f.Audio.Voices.Single().Gain, 2);
+        Assert.True(Tweens.IsTweening(source));
+        f.Host.RunFrames(31, Frame);
+        Assert.Equal(0f, f.Audio.Voices.Single().Gain);
     }
 }
