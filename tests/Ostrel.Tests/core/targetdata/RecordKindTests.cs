@@ -34,6 +34,7 @@ public class RecordKindTests
         { () => new IntTargetData { value = 42 }, 42 },
         { () => new FloatTargetData { value = 0.25f }, 0.25f },
         { () => new StringTargetData { value = "1234" }, "1234" },
+        { () => new VolumeTargetData { value = 0.3f }, 0.3f },
     };
 
     [Theory]
@@ -45,6 +46,7 @@ public class RecordKindTests
         parent.Transform.Position = new(10, 0, 0);
         var go = new GameObject("Thing", parent.Transform);
         go.AddComponent<Dial>();
+        go.AddComponent<Engine.Audio.AudioSource>().playOnAwake = false;
         var record = make();
         record.SetTargetObject(go);
 
