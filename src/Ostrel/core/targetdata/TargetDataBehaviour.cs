@@ -34,6 +34,54 @@ public class TargetDataBehaviour : Component
         return targetData;
     }
 
+    /// <summary>As <see cref="GetTargetData"/>, clears <see cref="isDirty"/>, and returns the list in the serializer's binary form.</summary>
+    public byte[] GetBinarySerialisedData()
+    {
+        var data = GetTargetData();
+        ClearDirty();
+        return Serializer.ToBinary(data, typeof(TargetData));
+    }
+
+    /// <summary>Reads every record from the scene now and returns the list in the serializer's JSON form, with the ID.</summary>
+    public (string ID, string Data) GetSerialisedData()
+    {
+        targetData ??= new TargetData(ID);
+        targetData.Update(GameObject);
+        return (ID, Serializer.ToJson(targetData, typeof(TargetData)));
+    }
+
+    /// <summary>Stores the records in the per-object save layout under <see cref="ID"/>, or <paramref name="slot"/>/<see cref="ID"/>.</summary>
+    public void Save(string? slot)
+    {
+        if (targetData is null)
+        {
+            Host.Log.Error("Missing TargetData");
+            return;
+        }
+        var (_, text) = GetSerialisedData();
+        FileSaveGameStore.Of(Host).SaveText(KeyOf(slot), text);
+    }
+
+    /// <summary>Replaces and applies the records stored by <see cref="Save"/>; a missing entry changes nothing.</summary>
+    public void Load(string? slot)
+    {
+        var key = KeyOf(slot);
+        var store = FileSaveGameStore.Of(Host);
+        if (!store.Exists(key))
+            return;
+        OLog.SaveLog("Loading: " + Name);
+        var text = store.LoadText(key);
+        if (text is null)
+            return;
+        var loaded = Serializer.FromJson<TargetData>(text, new SerialOptions { File = key });
+        targetData = loaded;
+        loaded.Apply(GameObject);
+    }
+
+    private string KeyOf(string? slot) => string.IsNullOrEmpty(slot) ? ID : slot + "/" + ID;
+
+    private ObjectGraphSerializer Serializer => Host.Service<ObjectGraphSerializer>();
+
     /// <summary>Makes <paramref name="loadedData"/> the object's records and applies them in order.</summary>
     public void LoadTargetData(TargetData loadedData)
     {
