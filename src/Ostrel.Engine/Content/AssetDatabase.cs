@@ -134,7 +134,7 @@ public sealed class AssetDatabase : IHostService, IAssetResolver
                 throw new SerializationException($"GUID '{guid.GetString()}' is already used by '{existing.File}'; this file is ignored", file, "$.guid");
             var entry = new Entry(file, guid.GetString()!, name, type) { Path = path };
             AddEntry(entry);
-            var byPath = Path.ChangeExtension(file, null).Replace('\\', '/');
+            var byPath = Path.ChangeExtension(Path.GetRelativePath(Root!, path), null).Replace('\\', '/');
             if (byPath != name)
             {
                 if (!byName.TryGetValue(byPath, out var list))

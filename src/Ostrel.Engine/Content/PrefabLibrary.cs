@@ -79,7 +79,9 @@ public sealed class PrefabLibrary : IHostService
         using var document = ObjectGraphSerializer.ParseJson(bytes, file);
         GameObject? root = null;
         var references = new SceneReferences(() => root is null ? [] : [root]);
-        using (host.Scenes.CreateObjectsIn(host.Scenes.TemplateScene))
+        var templateScene = host.Scenes.TemplateScene;
+        var before = templateScene.RootObjects.ToHashSet();
+        using (host.Scenes.CreateObjectsIn(templateScene))
         {
             var reader = new ObjectTreeReader(host, serializer!, this, file, references);
             try
@@ -89,8 +91,9 @@ public sealed class PrefabLibrary : IHostService
             }
             catch
             {
-                if (root is not null)
-                    GameObject.DestroyImmediate(root);
+                // Leave no half-built template behind; the next request reads the file again.
+                foreach (var partial in templateScene.GetRootGameObjects().Where(r => !before.Contains(r)))
+                    GameObject.DestroyImmediate(partial);
                 throw;
             }
         }

@@ -107,14 +107,22 @@ public sealed class ObjectGraphSerializer : IHostService
         return Guard(ctx, () =>
         {
             var reader = new ValueReader(ctx);
-            // A root object may name its own type (a subclass, or the concrete type behind an interface).
-            if (element.ValueKind == JsonValueKind.Object && element.TryGetProperty("$type", out var typeName)
-                && Registry.KindOf(type) is SerialKind.Object or SerialKind.Polymorphic or SerialKind.Unsupported)
+            // A root object may name its own type (a subclass, or the concrete type behind an interface); a component at
+            // the root is a detached snapshot of its fields rather than a reference.
+            var kind = Registry.KindOf(type);
+            if (element.ValueKind == JsonValueKind.Object && kind is SerialKind.Object or SerialKind.Polymorphic or SerialKind.ComponentRef or SerialKind.Unsupported)
             {
-                var concrete = reader.ResolveType(typeName, type);
-                var target = reader.Create(concrete);
-                reader.Populate(target, element);
-                return target;
+                Type? concrete = null;
+                if (element.TryGetProperty("$type", out var typeName))
+                    concrete = reader.ResolveType(typeName, type);
+                else if (kind == SerialKind.ComponentRef && !element.TryGetProperty("$ref", out _))
+                    concrete = type;
+                if (concrete is not null)
+                {
+                    var target = reader.Create(concrete);
+                    reader.Populate(target, element);
+                    return target;
+                }
             }
             return reader.Read(element, type);
         });

@@ -15,7 +15,8 @@ internal sealed class ValueWriter(TypeRegistry registry, SerialOptions options, 
     /// <summary>The root names its type so it can be read back as a base type or interface.</summary>
     public void WriteRoot(object? value, Type declared)
     {
-        if (value is not null && registry.KindOf(declared) == SerialKind.Object && registry.IsRegistered(value.GetType()))
+        // A component at the root is written by its fields (a detached snapshot), not as a reference.
+        if (value is not null && registry.KindOf(declared) is SerialKind.Object or SerialKind.ComponentRef && registry.IsRegistered(value.GetType()))
         {
             WriteInline(value, forceType: true);
             return;

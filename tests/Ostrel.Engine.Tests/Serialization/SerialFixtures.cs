@@ -114,7 +114,7 @@ public sealed class DerivedSettings : Settings
 }
 
 [SerialType]
-public sealed class KeyItem : Asset
+public sealed class KeyItem : Asset, IThing
 {
     public int code;
     public KeyItem? next;
@@ -149,4 +149,14 @@ public sealed class Owner : Component, IStepOwner
 public sealed class Unlisted : Component
 {
     public int id;
+}
+
+public interface IThing
+{
+}
+
+[SerialType]
+public sealed class AssetBox
+{
+    public IThing? thing;
 }
