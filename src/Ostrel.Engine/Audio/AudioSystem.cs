@@ -1,3 +1,5 @@
+using Ostrel.Engine.Content;
+
 namespace Ostrel.Engine.Audio;
 
 /// <summary>
@@ -52,16 +54,8 @@ public sealed class AudioSystem : IHostService, IDisposable
     }
 
     /// <summary>The clip's file under the content folder, or null when its path is empty or leaves the folder.</summary>
-    public string? ResolvePath(AudioClip clip)
-    {
-        var relative = clip.resourcePath;
-        if (relative.Length == 0 || Path.IsPathRooted(relative))
-            return null;
-        var root = Path.GetFullPath(host.ContentPath);
-        var full = Path.GetFullPath(Path.Combine(root, relative));
-        var prefix = root.EndsWith(Path.DirectorySeparatorChar) ? root : root + Path.DirectorySeparatorChar;
-        return full.StartsWith(prefix, StringComparison.Ordinal) ? full : null;
-    }
+    public string? ResolvePath(AudioClip clip) =>
+        ContentPaths.IsSafeRelative(clip.resourcePath) ? ContentPaths.Combine(host.ContentPath, clip.resourcePath) : null;
 
     internal float MeasureLength(AudioClip clip)
     {

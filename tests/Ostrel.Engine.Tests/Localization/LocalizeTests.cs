@@ -1,0 +1,58 @@
+using Ostrel.Engine.Localization;
+using Loc = Ostrel.Engine.Localization.Localization;
+
+namespace Ostrel.Engine.Tests.Localization;
+
+public sealed class LocalizeTests
+{
+    [Fact]
+    public void Localize_sets_the_text_when_enabled_and_again_when_the_language_changes()
+    {
+        using var f = new LocaleFixture();
+        using var host = f.NewHost();
+        var go = new GameObject(host, "Label");
+        var label = go.AddComponent<FakeLabel>();
+        go.SetActive(false);
+        var localize = go.AddComponent<Localize>();
+        localize.term = "Both";
+        Assert.Null(label.Shown);
+
+        go.SetActive(true);
+        Assert.Equal("Door", label.Shown);
+
+        host.Service<Loc>().SetLanguage("de");
+        Assert.Equal("Tür", label.Shown);
+
+        localize.Enabled = false;
+        host.Service<Loc>().SetLanguage("en");
+        Assert.Equal("Tür", label.Shown);
+
+        localize.Enabled = true;
+        Assert.Equal("Door", label.Shown);
+        localize.SetTerm("EnglishOnly");
+        Assert.Equal("Drawer", label.Shown);
+    }
+
+    [Fact]
+    public void Localize_without_a_text_element_warns_once()
+    {
+        using var f = new LocaleFixture();
+        using var host = f.NewHost();
+        var go = new GameObject(host, "Empty");
+        go.AddComponent<Localize>().term = "Both";
+        go.GetComponent<Localize>()!.SetTerm("Both");
+        host.Service<Loc>().SetLanguage("de");
+
+        Assert.Single(host.Log.Entries, e => e.Message.Contains("no text element", StringComparison.Ordinal));
+    }
+
+    private sealed class FakeLabel : Component, ILocalizableText
+    {
+        public string? Shown { get; private set; }
+
+        public string Text
+        {
+            set => Shown = value;
+        }
+    }
+}
