@@ -5,11 +5,12 @@ namespace Ostrel;
 
 /// <summary>
 /// Game services that work offline: the local player is signed in unless they declined, and unlocked achievements are
-/// kept in "achievements.json" in the data directory (written through a temporary file, so a crash never leaves half a file).
+/// kept in the preferences (saved at once, so an unlock is never lost).
 /// </summary>
 public sealed class LocalGameServices : IGameServices
 {
-    public const string FileName = "achievements.json";
+    /// <summary>Preference holding the unlocked ids as a JSON array.</summary>
+    public const string PrefsKey = "unlocked_achievements";
 
     private readonly GameHost host;
     private readonly bool declineSignIn;
@@ -28,7 +29,7 @@ public sealed class LocalGameServices : IGameServices
 
     public event Action<string>? AchievementUnlocked;
 
-    private string PathOnDisk => Path.Combine(host.DataPath, FileName);
+    private Preferences Prefs => host.Service<Preferences>();
 
     public void Authenticate(Action<bool> onDone)
     {
@@ -55,55 +56,28 @@ public sealed class LocalGameServices : IGameServices
 
     private void Load()
     {
-        var path = PathOnDisk;
-        if (!File.Exists(path))
+        var stored = Prefs.GetString(PrefsKey, "");
+        if (stored.Length == 0)
             return;
         try
         {
-            var ids = JsonSerializer.Deserialize<string[]>(File.ReadAllText(path)) ?? [];
-            foreach (var id in ids)
+            foreach (var id in JsonSerializer.Deserialize<string[]>(stored) ?? [])
             {
                 if (!string.IsNullOrEmpty(id))
                     unlocked.Add(id);
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (JsonException e)
         {
-            // Keep the unreadable file for inspection instead of overwriting it on the next unlock.
-            host.Log.Warning($"Achievements file '{path}' couldn't be read: {e.Message}");
-            TryMove(path, path + ".unreadable");
+            // Keep the unreadable value for inspection instead of overwriting it on the next unlock.
+            host.Log.Warning($"Preference '{PrefsKey}' couldn't be read: {e.Message}");
+            Prefs.SetString(PrefsKey + "_unreadable", stored);
         }
     }
 
     private void Store()
     {
-        var path = PathOnDisk;
-        var temp = path + ".tmp";
-        try
-        {
-            Directory.CreateDirectory(host.DataPath);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write))
-            {
-                JsonSerializer.Serialize(stream, unlocked.ToArray());
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            host.Log.Warning($"Achievements file '{path}' couldn't be written: {e.Message}");
-        }
-    }
-
-    private void TryMove(string from, string to)
-    {
-        try
-        {
-            File.Move(from, to, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            host.Log.Warning($"'{from}' couldn't be moved aside: {e.Message}");
-        }
+        Prefs.SetString(PrefsKey, JsonSerializer.Serialize(unlocked.ToArray()));
+        Prefs.Save();
     }
 }

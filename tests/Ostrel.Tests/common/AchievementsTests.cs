@@ -24,6 +24,7 @@ public class AchievementsTests
         Assert.Equal(["first_door"], raised);
         Assert.True(t.Host.Log.Contains("Achievement unlocked: first_door"));
         Assert.True(new LocalGameServices(t.Host).IsUnlocked("first_door"));
+        Assert.Contains("first_door", File.ReadAllText(Path.Combine(t.DataDir, Engine.Preferences.FileName)), StringComparison.Ordinal);
     }
 
     [Theory]
@@ -37,7 +38,7 @@ public class AchievementsTests
         Achievements.UnlockAchievement(id, true);
 
         Assert.Empty(services.UnlockedAchievements);
-        Assert.False(File.Exists(Path.Combine(t.DataDir, LocalGameServices.FileName)));
+        Assert.False(t.Host.Service<Engine.Preferences>().HasKey(LocalGameServices.PrefsKey));
     }
 
     [Fact]
@@ -54,16 +55,16 @@ public class AchievementsTests
     }
 
     [Fact]
-    public void Unreadable_achievements_file_is_kept_aside_not_overwritten()
+    public void Unreadable_stored_ids_are_kept_aside_not_overwritten()
     {
         using var t = new GameTestHost();
-        var path = Path.Combine(t.DataDir, LocalGameServices.FileName);
-        File.WriteAllText(path, "{not json");
+        var prefs = t.Host.Service<Engine.Preferences>();
+        prefs.SetString(LocalGameServices.PrefsKey, "{not json");
 
         var services = SignedIn(t);
         services.UnlockAchievement("b");
 
-        Assert.Equal("{not json", File.ReadAllText(path + ".unreadable"));
+        Assert.Equal("{not json", prefs.GetString(LocalGameServices.PrefsKey + "_unreadable"));
         Assert.Equal(["b"], new LocalGameServices(t.Host).UnlockedAchievements);
     }
 }

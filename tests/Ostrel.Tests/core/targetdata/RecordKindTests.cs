@@ -35,6 +35,8 @@ public class RecordKindTests
         { () => new FloatTargetData { value = 0.25f }, 0.25f },
         { () => new StringTargetData { value = "1234" }, "1234" },
         { () => new VolumeTargetData { value = 0.3f }, 0.3f },
+        { () => new ColliderEnableTargetData { value = false }, false },
+        { () => new ImageColorTargetData { value = new Color(0.5f, 0.25f, 1f, 0.5f) }, new Color(0.5f, 0.25f, 1f, 0.5f) },
     };
 
     [Theory]
@@ -47,6 +49,8 @@ public class RecordKindTests
         var go = new GameObject("Thing", parent.Transform);
         go.AddComponent<Dial>();
         go.AddComponent<Engine.Audio.AudioSource>().playOnAwake = false;
+        go.AddComponent<Engine.Physics.BoxCollider>();
+        go.AddComponent<Engine.UI.Image>();
         var record = make();
         record.SetTargetObject(go);
 

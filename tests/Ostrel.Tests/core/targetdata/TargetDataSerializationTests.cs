@@ -18,6 +18,8 @@ public class TargetDataSerializationTests
         data.Add(new FloatTargetData { value = float.MaxValue });
         data.Add(new StringTargetData { value = "dial \"A\" ✓" });
         data.Add(new VolumeTargetData { value = 0.25f });
+        data.Add(new ColliderEnableTargetData { value = true });
+        data.Add(new ImageColorTargetData { value = new Engine.Color(0.2f, 0.4f, 0.6f, 0.8f) });
         return data;
     }
 
