@@ -194,7 +194,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         Raylib.CloseAudioDevice();
     }
 
-    private sealed record Clip(string Path, Sound? Sound);
+    private sealed record Clip(string Path, Raylib_cs.Sound? Sound);
 
-    private sealed record Voice(Sound? Alias, Music? Music);
+    private sealed record Voice(Raylib_cs.Sound? Alias, Raylib_cs.Music? Music);
 }
