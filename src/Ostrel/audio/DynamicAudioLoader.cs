@@ -1,0 +1,71 @@
+using System.Collections;
+using Ostrel.Engine;
+
+namespace Ostrel.Audio;
+
+/// <summary>
+/// Keeps resident only the clips the loaded scene lists: before a scene loads, the clips it does not list are released
+/// and those it lists are loaded. One loader serves sounds, one music.
+/// </summary>
+public sealed class DynamicAudioLoader<T> where T : struct, Enum
+{
+    public readonly Dictionary<string, HashSet<NamedClip<T>>> sceneSets = [];
+    public HashSet<NamedClip<T>> loadedSounds = [];
+    public bool isLoading;
+
+    public void LoadForScene(string sceneName)
+    {
+        var log = GameHost.Current.Log;
+        if (!sceneSets.TryGetValue(sceneName, out var newSet))
+        {
+            log.Error("Audio:: No Scene in sound: " + sceneName);
+            return;
+        }
+        loadedSounds.ExceptWith(newSet);
+        log.Info("Audio:: Processing sounds for: " + sceneName);
+        foreach (var clip in loadedSounds)
+        {
+            log.Info(string.Format("Unloading clip: {0}", clip.audioClip));
+            clip.audioClip.UnloadAudioData();
+        }
+        foreach (var clip in newSet)
+        {
+            if (clip.audioClip.IsLoaded)
+                continue;
+            log.Info(string.Format("Loading clip: {0}", clip.audioClip));
+            clip.audioClip.LoadAudioData();
+        }
+        loadedSounds = [.. newSet];
+    }
+
+    /// <summary>The same swap spread over frames: one released clip per step, two steps after starting each load.</summary>
+    public IEnumerator LoadForSceneAsync(string sceneName)
+    {
+        var log = GameHost.Current.Log;
+        if (!sceneSets.TryGetValue(sceneName, out var newSet))
+        {
+            log.Error("Audio:: No Scene in sound: " + sceneName);
+            yield break;
+        }
+        if (isLoading)
+            log.Info("Audio:: Error - loading on top of loading");
+        isLoading = true;
+        loadedSounds.ExceptWith(newSet);
+        log.Info("Audio:: Processing sounds for: " + sceneName);
+        foreach (var clip in loadedSounds.ToArray())
+        {
+            clip.audioClip.UnloadAudioData();
+            yield return null;
+        }
+        foreach (var clip in newSet.ToArray())
+        {
+            if (clip.audioClip.IsLoaded)
+                continue;
+            clip.audioClip.LoadAudioData();
+            yield return null;
+            yield return null;
+        }
+        loadedSounds = [.. newSet];
+        isLoading = false;
+    }
+}

@@ -1,0 +1,46 @@
+using Ostrel.Engine;
+using Ostrel.Engine.Audio;
+using Ostrel.Engine.Serialization;
+
+namespace Ostrel.Audio;
+
+/// <summary>Plays sound effects by <see cref="Sound"/> from the sound table on a pool of the sources on its object.</summary>
+[SerialType("SoundManager")]
+public class SoundManager : Component
+{
+    [NonSerialized]
+    private Dictionary<Sound, SoundSettings> soundDict = [];
+
+    [NonSerialized]
+    private AudioSourcePool? sourcePool;
+
+    [NonSerialized]
+    private readonly HashSet<Sound> reportedMissing = [];
+
+    public AudioSourcePool? SourcePool => sourcePool;
+
+    public void Init(SoundSettingsAsset? asset)
+    {
+        soundDict = asset?.SoundDict ?? [];
+        sourcePool = new AudioSourcePool(GetComponents<AudioSource>(), Host.Random);
+    }
+
+    public void PlaySound(Sound sound, float volumeScale)
+    {
+        if (sound == Sound.NoSound)
+            return;
+        if (!soundDict.TryGetValue(sound, out var settings))
+        {
+            // A gap in the table is content's fault; say so once rather than on every tap.
+            if (reportedMissing.Add(sound))
+                Host.Log.Warning($"Sound table has no row for {sound}");
+            return;
+        }
+        Host.Log.Info(string.Format("Playing: {0}", sound));
+        sourcePool?.Play(settings, volumeScale);
+    }
+
+    public void PlaySound(SoundVol soundVol) => PlaySound(soundVol.Sound, soundVol.Volume);
+
+    protected override void Update() => sourcePool?.UpdateTime(Host.Clock.DeltaTime);
+}

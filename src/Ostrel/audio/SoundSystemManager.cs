@@ -1,0 +1,94 @@
+using System.Collections;
+using Ostrel.Engine;
+using Ostrel.Engine.Content;
+using Ostrel.Engine.Serialization;
+
+namespace Ostrel.Audio;
+
+/// <summary>
+/// The one sound system of the game: effects, music, volume levels and per-scene clip loading. It is made from the
+/// "SoundPlayer" template on first use and survives scene changes; a second copy removes itself.
+/// </summary>
+[SerialType("SoundSystemManager")]
+public class SoundSystemManager : Component
+{
+    public const string SoundPlayer = "SoundPlayer";
+
+    public MusicManager? musicManager;
+    public SoundManager? soundManager;
+    public VolumeSettings? volumeSettings;
+    public MusicAsset? musicAsset;
+    public SoundSettingsAsset? soundAsset;
+
+    /// <summary>The music sources' base volume.</summary>
+    public float musicVolume = 1f;
+
+    public List<SceneSoundDirectory?> soundDirectories = [];
+
+    [NonSerialized]
+    public DynamicAudioLoader<Sound> soundLoader = new();
+
+    [NonSerialized]
+    public DynamicAudioLoader<Music> musicLoader = new();
+
+    /// <summary>The living sound system, made from its template when there is none (null when the template is missing).</summary>
+    public static SoundSystemManager? Instance
+    {
+        get
+        {
+            var host = GameHost.Current;
+            var slot = HostSingleton<SoundSystemManager>.Of(host);
+            if (slot.Value is { } living)
+                return living;
+            var template = Resources.Load<GameObject>(SoundPlayer);
+            if (template is null)
+            {
+                host.Log.Error($"SoundSystemManager:: Cannot find the resource \"{SoundPlayer}\"");
+                return null;
+            }
+            return Instantiate(template).GetComponent<SoundSystemManager>();
+        }
+    }
+
+    protected override void Awake()
+    {
+        var slot = HostSingleton<SoundSystemManager>.Of(Host);
+        if (slot.Value is not null && slot.Value != this)
+        {
+            Destroy(GameObject);
+            return;
+        }
+        volumeSettings?.SetMixerLevels();
+        soundManager?.Init(soundAsset);
+        musicManager?.Init(musicAsset, musicVolume);
+        GameObject.DontDestroyOnLoad(GameObject);
+        slot.Value = this;
+        soundLoader = DynamicAudioLoaders.Create(soundAsset?.SoundDict ?? [], soundDirectories);
+        musicLoader = DynamicAudioLoaders.Create(musicAsset?.musicList ?? [], soundDirectories);
+    }
+
+    protected override void OnDestroy()
+    {
+        var slot = HostSingleton<SoundSystemManager>.Of(Host);
+        if (slot.Value == this)
+            slot.Value = null;
+    }
+
+    /// <summary>Makes the scene's sounds and music resident at once.</summary>
+    public void LoadSounds(string sceneName)
+    {
+        soundLoader.LoadForScene(sceneName);
+        musicLoader.LoadForScene(sceneName);
+    }
+
+    /// <summary>The same as a routine, one step per frame: the sounds first, then the music.</summary>
+    public IEnumerator LoadSoundsAsync(string sceneName)
+    {
+        Host.Log.Info("SoundSystemManager:: LoadSoundAsync/Sound");
+        yield return soundLoader.LoadForSceneAsync(sceneName);
+        Host.Log.Info("SoundSystemManager:: LoadSoundAsync/Music");
+        yield return musicLoader.LoadForSceneAsync(sceneName);
+    }
+
+    public void SetMixerLevels() => volumeSettings?.SetMixerLevels();
+}

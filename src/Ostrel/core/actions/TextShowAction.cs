@@ -1,0 +1,14 @@
+using Ostrel.Engine.Serialization;
+
+namespace Ostrel;
+
+/// <summary>The in-game menu shows a localised line with a face for the action's length.</summary>
+[SerialType("TextShowAction")]
+public class TextShowAction : AbstractAction
+{
+    public string LocaliseStr = "";
+    public CharacterFace emotion;
+    public bool isImportant;
+
+    public override void DoAction(float duration) => InGameMenuLink.Current?.SetText(LocaliseStr, emotion, duration, isImportant);
+}
