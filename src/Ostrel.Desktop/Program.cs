@@ -4,7 +4,13 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Ostrel: the desktop host is being built.");
-        return 0;
+        var options = CommandLine.Parse(args, out var error);
+        if (options is null)
+        {
+            Console.Error.WriteLine($"Ostrel: {error}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        return options.Headless ? HeadlessRunner.Run(options) : new WindowRunner(options).Run();
     }
 }

@@ -1,0 +1,96 @@
+using System.Globalization;
+
+namespace Ostrel.Desktop;
+
+/// <summary>The parsed command line of the desktop executable.</summary>
+public sealed record CommandLine
+{
+    public const string Usage =
+        "usage: Ostrel.Desktop [--scene NAME] [--data-dir DIR] [--frames N] [--screenshot FILE] [--headless] [--stats] " +
+        "[--validate] [--walkthrough FILE] [--lang CODE]";
+
+    public string? Scene { get; init; }
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Quit after this many frames; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    public string? Screenshot { get; init; }
+    public bool Headless { get; init; }
+    public bool Stats { get; init; }
+    public bool Validate { get; init; }
+    public string? Walkthrough { get; init; }
+    public string? Language { get; init; }
+
+    /// <summary>The options, or null with <paramref name="error"/> saying what is wrong.</summary>
+    public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var result = new CommandLine();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            if (!seen.Add(arg))
+            {
+                error = $"{arg} is given twice";
+                return null;
+            }
+            switch (arg)
+            {
+                case "--headless":
+                    result = result with { Headless = true };
+                    continue;
+                case "--stats":
+                    result = result with { Stats = true };
+                    continue;
+                case "--validate":
+                    result = result with { Validate = true };
+                    continue;
+            }
+            if (arg is not ("--scene" or "--data-dir" or "--frames" or "--screenshot" or "--walkthrough" or "--lang"))
+            {
+                error = $"unknown argument \"{arg}\"";
+                return null;
+            }
+            if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
+            {
+                error = $"{arg} needs a value";
+                return null;
+            }
+            var value = args[++i];
+            switch (arg)
+            {
+                case "--scene":
+                    result = result with { Scene = value };
+                    break;
+                case "--data-dir":
+                    result = result with { DataDirectory = value };
+                    break;
+                case "--screenshot":
+                    result = result with { Screenshot = value };
+                    break;
+                case "--walkthrough":
+                    result = result with { Walkthrough = value };
+                    break;
+                case "--lang":
+                    result = result with { Language = value };
+                    break;
+                case "--frames":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)
+                    {
+                        error = $"--frames needs a positive whole number, not \"{value}\"";
+                        return null;
+                    }
+                    result = result with { Frames = frames };
+                    break;
+            }
+        }
+        if (result.Headless && result.Screenshot is not null)
+        {
+            error = "--screenshot needs a window; it cannot be combined with --headless";
+            return null;
+        }
+        return result;
+    }
+}

@@ -1,0 +1,28 @@
+using Ostrel.Engine;
+
+namespace Ostrel.Desktop;
+
+/// <summary>
+/// Where the command-line features that other parts of the game provide plug in. Each returns null to go on with
+/// the normal start, or an exit code. Until a feature is built its hook says so plainly and fails.
+/// </summary>
+internal static class FeatureHooks
+{
+    /// <summary><c>--validate</c>: check all content and exit (0 when everything is sound).</summary>
+    public static int? Validate(GameHost host, CommandLine options)
+    {
+        Console.Error.WriteLine("--validate: the content validator is not part of this build yet.");
+        return 1;
+    }
+
+    /// <summary><c>--walkthrough FILE</c>: drive the game from a scripted input file.</summary>
+    public static int? Walkthrough(GameHost host, CommandLine options)
+    {
+        Console.Error.WriteLine($"--walkthrough {options.Walkthrough}: walkthrough playback is not part of this build yet.");
+        return 1;
+    }
+
+    /// <summary><c>--lang CODE</c>: the language to show texts in.</summary>
+    public static void Language(GameHost host, string code) =>
+        host.Log.Warning($"--lang {code}: localisation is not part of this build yet; texts stay as authored.");
+}

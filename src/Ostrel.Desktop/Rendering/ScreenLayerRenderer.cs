@@ -1,0 +1,91 @@
+using System.Numerics;
+using Ostrel.Engine;
+using Ostrel.Engine.Rendering;
+using Raylib_cs;
+
+namespace Ostrel.Desktop.Rendering;
+
+/// <summary>Draws the host's <see cref="ScreenDrawList"/> over the 3D view, in order, with clip rectangles as scissors.</summary>
+internal sealed class ScreenLayerRenderer(TextureCache textures, FontSet fonts)
+{
+    private Rect? currentClip;
+
+    public void Draw(ScreenDrawList list)
+    {
+        currentClip = null;
+        foreach (var c in list.Commands)
+        {
+            SetClip(c.Clip);
+            var color = SceneRenderer.ToRaylib(c.Color);
+            switch (c.Kind)
+            {
+                case ScreenDrawKind.FillRect:
+                    if (c.Rotation == 0f)
+                        Raylib.DrawRectangleRec(ToRec(c.Bounds), color);
+                    else
+                        Raylib.DrawRectanglePro(CentredRec(c.Bounds), c.Bounds.Size() * 0.5f, c.Rotation, color);
+                    break;
+                case ScreenDrawKind.RectOutline:
+                    Raylib.DrawRectangleLinesEx(ToRec(c.Bounds), c.Thickness, color);
+                    break;
+                case ScreenDrawKind.Line:
+                    Raylib.DrawLineEx(c.From, c.To, c.Thickness, color);
+                    break;
+                case ScreenDrawKind.Texture:
+                    DrawTexture(c, color);
+                    break;
+                case ScreenDrawKind.Text:
+                    DrawText(c, color);
+                    break;
+            }
+        }
+        SetClip(null);
+    }
+
+    private void DrawTexture(in ScreenDrawCommand c, Raylib_cs.Color color)
+    {
+        if (c.Texture is null || !textures.TryGet(c.Texture, out var tex))
+            return;
+        var source = c.Source.Width == 0 || c.Source.Height == 0
+            ? new Rectangle(0, 0, tex.Width, tex.Height)
+            : ToRec(c.Source);
+        if (c.Rotation == 0f)
+            Raylib.DrawTexturePro(tex, source, ToRec(c.Bounds), Vector2.Zero, 0f, color);
+        else
+            Raylib.DrawTexturePro(tex, source, CentredRec(c.Bounds), c.Bounds.Size() * 0.5f, c.Rotation, color);
+    }
+
+    private void DrawText(in ScreenDrawCommand c, Raylib_cs.Color color)
+    {
+        if (string.IsNullOrEmpty(c.Text) || c.FontSize <= 0)
+            return;
+        var font = fonts.Pick(c.FontSize, c.Bold, c.Italic);
+        // The measurer reports a line 1.2 em tall; the glyph box sits in its middle.
+        var y = c.Bounds.Y + c.FontSize * (FontSet.LineHeight - 1f) * 0.5f;
+        Raylib.DrawTextEx(font, c.Text, new Vector2(MathF.Round(c.Bounds.X), MathF.Round(y)), c.FontSize, 0f, color);
+    }
+
+    private void SetClip(Rect? clip)
+    {
+        if (clip == currentClip)
+            return;
+        if (currentClip is not null)
+            Raylib.EndScissorMode();
+        currentClip = clip;
+        if (clip is { } r)
+        {
+            var x = (int)MathF.Floor(r.X);
+            var y = (int)MathF.Floor(r.Y);
+            Raylib.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(r.XMax) - x), Math.Max(0, (int)MathF.Ceiling(r.YMax) - y));
+        }
+    }
+
+    private static Rectangle ToRec(Rect r) => new(r.X, r.Y, r.Width, r.Height);
+
+    private static Rectangle CentredRec(Rect r) => new(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f, r.Width, r.Height);
+}
+
+internal static class RectExtensions
+{
+    public static Vector2 Size(this Rect r) => new(r.Width, r.Height);
+}

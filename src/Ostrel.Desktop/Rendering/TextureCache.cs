@@ -1,0 +1,83 @@
+using Ostrel.Engine;
+using Ostrel.Engine.Rendering;
+using Raylib_cs;
+
+namespace Ostrel.Desktop.Rendering;
+
+/// <summary>
+/// Textures by resource name from content/textures, each loaded once. The file is read on a worker thread so a frame
+/// never waits for the disk; until it arrives (or if it is missing) <see cref="TryGet"/> returns false.
+/// </summary>
+internal sealed class TextureCache(GameHost host) : IDisposable
+{
+    private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
+
+    public bool TryGet(string name, out Texture2D texture)
+    {
+        texture = default;
+        if (string.IsNullOrEmpty(name))
+            return false;
+        if (!entries.TryGetValue(name, out var entry))
+        {
+            entry = Start(name);
+            entries[name] = entry;
+        }
+        if (entry.Texture is null && entry.Pending is { IsCompleted: true } pending)
+        {
+            entry.Pending = null;
+            entry.Texture = Upload(name, pending);
+        }
+        if (entry.Texture is not { } t)
+            return false;
+        texture = t;
+        return true;
+    }
+
+    private Entry Start(string name)
+    {
+        var path = ContentPaths.Resolve(host.ContentPath, "textures", name, ".png");
+        if (path is null)
+        {
+            host.Log.Error($"Texture \"{name}\" is not a valid resource name.");
+            return new Entry();
+        }
+        return new Entry { Pending = Task.Run(() => File.ReadAllBytes(path)) };
+    }
+
+    private Texture2D? Upload(string name, Task<byte[]> read)
+    {
+        if (!read.IsCompletedSuccessfully)
+        {
+            host.Log.Error($"Texture \"{name}\" could not be read: {read.Exception?.InnerException?.Message}");
+            return null;
+        }
+        var extension = Path.HasExtension(name) ? Path.GetExtension(name) : ".png";
+        var image = Raylib.LoadImageFromMemory(extension, read.Result);
+        if (image.Width == 0 || image.Height == 0)
+        {
+            host.Log.Error($"Texture \"{name}\" is not an image raylib can decode.");
+            return null;
+        }
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in entries.Values)
+        {
+            if (e.Texture is { } t)
+                Raylib.UnloadTexture(t);
+        }
+        entries.Clear();
+    }
+
+    private sealed class Entry
+    {
+        public Task<byte[]>? Pending;
+        public Texture2D? Texture;
+    }
+}

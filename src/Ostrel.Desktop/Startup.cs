@@ -1,0 +1,41 @@
+using Ostrel.Engine;
+
+namespace Ostrel.Desktop;
+
+/// <summary>The start shared by the windowed and headless runs: host, content, command-line features, first scene.</summary>
+internal static class Startup
+{
+    public const string DefaultScene = "Sandbox";
+
+    public static GameHost CreateHost(CommandLine options, IPlatform platform) => new(new GameHostOptions
+    {
+        DataDirectory = options.DataDirectory,
+        Platform = platform,
+        EchoLogToStderr = true,
+        WriteLogFile = true,
+    });
+
+    /// <summary>Installs content and runs the command-line features; an exit code when the run ends here.</summary>
+    public static int? Prepare(GameHost host, CommandLine options)
+    {
+        SandboxScene.Register(host);
+        if (options.Language is { } lang)
+            FeatureHooks.Language(host, lang);
+        if (options.Validate)
+            return FeatureHooks.Validate(host, options);
+        if (options.Walkthrough is not null)
+            return FeatureHooks.Walkthrough(host, options);
+        return null;
+    }
+
+    public static bool LoadStartScene(GameHost host, CommandLine options)
+    {
+        var name = options.Scene ?? DefaultScene;
+        if (!host.Scenes.Exists(name))
+        {
+            Console.Error.WriteLine($"There is no scene named \"{name}\".");
+            return false;
+        }
+        return host.Scenes.LoadNow(name) is not null;
+    }
+}

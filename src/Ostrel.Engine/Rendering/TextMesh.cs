@@ -1,0 +1,62 @@
+using System.Numerics;
+using Ostrel.Engine.Serialization;
+
+namespace Ostrel.Engine.Rendering;
+
+/// <summary>Text in the world, on the object's XY plane facing −Z (readable from a camera looking along +Z).</summary>
+[SerialType("TextMesh")]
+public sealed class TextMesh : Renderer
+{
+    /// <summary>Lines are separated by '\n'.</summary>
+    public string text = "";
+
+    /// <summary>Height of one line in world units before the object's scale.</summary>
+    public float fontSize = 0.5f;
+
+    public Color color = Color.White;
+    public TextAnchor anchor = TextAnchor.MiddleCenter;
+    public bool bold;
+
+    /// <summary>Line height as a multiple of <see cref="fontSize"/>.</summary>
+    public const float LineSpacing = 1.2f;
+
+    /// <summary>Width and height of the whole block in world units, measured with the host's text measurer.</summary>
+    public Vector2 BlockSize
+    {
+        get
+        {
+            var measurer = Host.TryGetService<ITextMeasurer>() ?? new ApproximateTextMeasurer();
+            // Measured at a large pixel size and scaled down, so a pixel-snapping measurer stays accurate.
+            const float reference = 100f;
+            var lines = text.Split('\n');
+            var width = 0f;
+            foreach (var line in lines)
+                width = MathF.Max(width, measurer.Measure(line, reference, bold).X);
+            return new Vector2(width / reference * fontSize, lines.Length * fontSize * LineSpacing);
+        }
+    }
+
+    /// <summary>Offset of the block's top-left corner from the object's origin, in world units on the object's plane (Y up).</summary>
+    public Vector2 TopLeftOffset
+    {
+        get
+        {
+            var s = BlockSize;
+            var col = (int)anchor % 3;
+            var row = (int)anchor / 3;
+            return new Vector2(-s.X * col * 0.5f, s.Y * row * 0.5f);
+        }
+    }
+
+    public override Bounds LocalBounds
+    {
+        get
+        {
+            var s = BlockSize;
+            var tl = TopLeftOffset;
+            return new Bounds(new Vector3(tl.X, tl.Y - s.Y, 0), new Vector3(tl.X + s.X, tl.Y, 0));
+        }
+    }
+
+    public override bool IsTransparent => true;
+}
