@@ -1,11 +1,13 @@
 using Ostrel.Engine;
+using Ostrel.Engine.Content;
 
 namespace Ostrel.Desktop;
 
 /// <summary>The start shared by the windowed and headless runs: host, content, command-line features, first scene.</summary>
 internal static class Startup
 {
-    public const string DefaultScene = "Sandbox";
+    /// <summary>Where the game starts when neither the command line nor the build list names a scene.</summary>
+    public const string FallbackScene = "Sandbox";
 
     public static GameHost CreateHost(CommandLine options, IPlatform platform) => new(new GameHostOptions
     {
@@ -18,7 +20,7 @@ internal static class Startup
     /// <summary>Installs content and runs the command-line features; an exit code when the run ends here.</summary>
     public static int? Prepare(GameHost host, CommandLine options)
     {
-        SandboxScene.Register(host);
+        ContentSetup.Install(host);
         if (options.Language is { } lang)
             FeatureHooks.Language(host, lang);
         if (options.Validate)
@@ -30,7 +32,8 @@ internal static class Startup
 
     public static bool LoadStartScene(GameHost host, CommandLine options)
     {
-        var name = options.Scene ?? DefaultScene;
+        // The build list's first scene is the start-up scene.
+        var name = options.Scene ?? host.Scenes.BuildList.FirstOrDefault() ?? FallbackScene;
         if (!host.Scenes.Exists(name))
         {
             Console.Error.WriteLine($"There is no scene named \"{name}\".");

@@ -1,5 +1,5 @@
 using Ostrel.Engine;
-using Ostrel.Engine.Rendering;
+using Ostrel.Engine.Content;
 using Raylib_cs;
 
 namespace Ostrel.Desktop.Rendering;
@@ -35,10 +35,12 @@ internal sealed class TextureCache(GameHost host) : IDisposable
 
     private Entry Start(string name)
     {
-        var path = ContentPaths.Resolve(host.ContentPath, "textures", name, ".png");
+        var path = host.Service<ResourceService>().PathOf(ResourceKind.Texture, name);
         if (path is null)
         {
-            host.Log.Error($"Texture \"{name}\" is not a valid resource name.");
+            host.Log.Error(ContentPaths.IsSafeRelative(name)
+                ? $"Texture \"{name}\" not found in content/textures."
+                : $"Texture \"{name}\" is not a valid resource name.");
             return new Entry();
         }
         return new Entry { Pending = Task.Run(() => File.ReadAllBytes(path)) };
@@ -51,8 +53,7 @@ internal sealed class TextureCache(GameHost host) : IDisposable
             host.Log.Error($"Texture \"{name}\" could not be read: {read.Exception?.InnerException?.Message}");
             return null;
         }
-        var extension = Path.HasExtension(name) ? Path.GetExtension(name) : ".png";
-        var image = Raylib.LoadImageFromMemory(extension, read.Result);
+        var image = Raylib.LoadImageFromMemory(".png", read.Result);
         if (image.Width == 0 || image.Height == 0)
         {
             host.Log.Error($"Texture \"{name}\" is not an image raylib can decode.");

@@ -31,13 +31,20 @@ public sealed class Camera : Component
     /// <summary>Bit n set draws objects on layer n.</summary>
     public int cullingMask = -1;
 
-    /// <summary>Part of the window drawn into, in fractions of its size (origin top left).</summary>
-    public Rect viewport = new(0, 0, 1, 1);
+    /// <summary>Part of the window drawn into as (x, y, width, height) in fractions of its size, origin top left.</summary>
+    public Vector4 viewport = new(0, 0, 1, 1);
 
     /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera; null when there is none.</summary>
     public static Camera? Main => GameHost.CurrentOrNull?.Service<RenderWorld>().MainCamera;
 
     public static IReadOnlyList<Camera> AllCameras => GameHost.Current.Service<RenderWorld>().Cameras;
+
+    /// <summary><see cref="viewport"/> as a rectangle of fractions.</summary>
+    public Rect Viewport
+    {
+        get => new(viewport.X, viewport.Y, viewport.Z, viewport.W);
+        set => viewport = new Vector4(value.X, value.Y, value.Width, value.Height);
+    }
 
     /// <summary>The viewport in window pixels.</summary>
     public Rect PixelRect
@@ -46,7 +53,7 @@ public sealed class Camera : Component
         {
             var w = Host.Platform.ScreenWidth;
             var h = Host.Platform.ScreenHeight;
-            return new Rect(viewport.X * w, viewport.Y * h, viewport.Width * w, viewport.Height * h);
+            return new Rect(viewport.X * w, viewport.Y * h, viewport.Z * w, viewport.W * h);
         }
     }
 

@@ -1,3 +1,5 @@
+using Ostrel.Engine.Content;
+
 namespace Ostrel.Engine.Rendering;
 
 /// <summary>OBJ models by resource name from content/models, each read once.</summary>
@@ -14,14 +16,14 @@ public sealed class ModelLibrary : IHostService
         if (cache.TryGetValue(name, out var mesh))
             return mesh;
         mesh = null;
-        var path = ResolvePath(name);
-        if (path is null)
+        var path = ContentPaths.IsSafeRelative(name) ? host.Service<ResourceService>().PathOf(ResourceKind.Model, name) : null;
+        if (!ContentPaths.IsSafeRelative(name))
         {
             host.Log.Error($"Model \"{name}\" is not a valid resource name.");
         }
-        else if (!File.Exists(path))
+        else if (path is null)
         {
-            host.Log.Error($"Model \"{name}\" not found at {path}.");
+            host.Log.Error($"Model \"{name}\" not found in content/models.");
         }
         else
         {
@@ -40,6 +42,4 @@ public sealed class ModelLibrary : IHostService
 
     /// <summary>Installs a mesh under a name (tests, generated meshes).</summary>
     public void Set(string name, MeshData mesh) => cache[name] = mesh;
-
-    private string? ResolvePath(string name) => ContentPaths.Resolve(host.ContentPath, "models", name, ".obj");
 }

@@ -96,7 +96,7 @@ public class CameraTests
     {
         using var t = new TestHost(new HeadlessPlatform(1000, 500));
         var camera = MakeCamera(false, Vector3.Zero, Quaternion.Identity);
-        camera.viewport = new Rect(0.5f, 0f, 0.5f, 0.5f);
+        camera.Viewport = new Rect(0.5f, 0f, 0.5f, 0.5f);
         var centre = camera.WorldToScreenPoint(new Vector3(0, 0, 4));
         Assert.Equal(750f, centre.X, 2);
         Assert.Equal(125f, centre.Y, 2);

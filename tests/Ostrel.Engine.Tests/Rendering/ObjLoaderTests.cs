@@ -83,7 +83,7 @@ public class ObjLoaderTests
         Assert.Same(quad, models.Get("quad"));
 
         Assert.Null(models.Get("missing"));
-        Assert.True(host.Log.Contains("Model \"missing\" not found"));
+        Assert.True(host.Log.Contains("Model \"missing\" not found in content/models"));
 
         Assert.Null(models.Get("broken"));
         Assert.True(host.Log.Contains("broken.obj:2: vertex index 2 is out of range"));
