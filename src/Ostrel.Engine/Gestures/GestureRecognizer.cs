@@ -83,7 +83,11 @@ public abstract class GestureRecognizer
 
     protected virtual void OnTouchDown(GestureTouch touch, IReadOnlyList<GestureTouch> touches) { }
 
-    protected virtual void OnTouchMove(GestureTouch touch, IReadOnlyList<GestureTouch> touches) { }
+    /// <summary>
+    /// The touches in <paramref name="moved"/> have new positions. Moves are gathered and handed over together (once per
+    /// frame, and before any touch lands or lifts), so fingers that move together are seen moving together.
+    /// </summary>
+    protected virtual void OnTouchesMoved(IReadOnlyList<GestureTouch> moved, IReadOnlyList<GestureTouch> touches) { }
 
     /// <summary><paramref name="touches"/> no longer holds <paramref name="touch"/>.</summary>
     protected virtual void OnTouchUp(GestureTouch touch, IReadOnlyList<GestureTouch> touches, bool cancelled) { }
@@ -140,13 +144,13 @@ public abstract class GestureRecognizer
             OnTouchDown(touch, touches);
     }
 
-    internal void Move(GestureTouch touch, IReadOnlyList<GestureTouch> touches)
+    internal void Moved(IReadOnlyList<GestureTouch> moved, IReadOnlyList<GestureTouch> touches)
     {
         if (!enabled)
             return;
         TouchCount = touches.Count;
         if (Accepting)
-            OnTouchMove(touch, touches);
+            OnTouchesMoved(moved, touches);
     }
 
     internal void Up(GestureTouch touch, IReadOnlyList<GestureTouch> touches, bool cancelled)

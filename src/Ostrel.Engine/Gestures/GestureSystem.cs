@@ -7,6 +7,8 @@ namespace Ostrel.Engine.Gestures;
 /// The gesture host: takes the pointers that reach the scene (the UI, earlier on the input path, keeps those that land
 /// on its widgets) and feeds them to every registered recognizer, lets recognizers time out once per frame on the host
 /// clock, and turns mouse wheel steps into short pinches so game code only ever sees recognizers.
+/// Pointer moves are gathered and handed over once per frame (and before any pointer lands or lifts), as a touch screen
+/// reports its fingers, so two pointers the desktop moves one after the other still move together.
 /// All recognizers may act on one touch sequence; conflicts are settled when one is recognised: taps and long presses
 /// that are still undecided fail when a swipe, pan or pinch is recognised, and undecided swipes fail when a pan or
 /// pinch is.
@@ -18,6 +20,7 @@ public sealed class GestureSystem : IHostService, IInputHandler
 
     private readonly List<GestureRecognizer> recognizers = [];
     private readonly List<GestureTouch> touches = [];
+    private readonly List<GestureTouch> moved = [];
     private GameHost host = null!;
     private bool wheelStepRunning;
 
@@ -104,6 +107,7 @@ public sealed class GestureSystem : IHostService, IInputHandler
 
     public void AfterEvents()
     {
+        FlushMoves();
         foreach (var r in recognizers.ToArray())
             r.Frame(touches);
         Settle();
@@ -123,6 +127,7 @@ public sealed class GestureSystem : IHostService, IInputHandler
 
     private bool Down(int id, Vector2 position)
     {
+        FlushMoves();
         if (Find(id) is { } stale)
             Release(stale, cancelled: true);
         if (!recognizers.Any(r => r.Enabled))
@@ -141,10 +146,9 @@ public sealed class GestureSystem : IHostService, IInputHandler
             return false;
         if (touch.Position != position)
         {
-            touch.MoveTo(position);
-            foreach (var r in recognizers.ToArray())
-                r.Move(touch, touches);
-            Settle();
+            touch.Position = position;
+            if (!moved.Contains(touch))
+                moved.Add(touch);
         }
         return true;
     }
@@ -155,12 +159,26 @@ public sealed class GestureSystem : IHostService, IInputHandler
             return false;
         if (!cancelled)
             Move(id, position);
+        FlushMoves();
         Release(touch, cancelled);
         return true;
     }
 
+    /// <summary>Hands the gathered moves to the recognizers in one go.</summary>
+    private void FlushMoves()
+    {
+        if (moved.Count == 0)
+            return;
+        var batch = moved.ToArray();
+        moved.Clear();
+        foreach (var r in recognizers.ToArray())
+            r.Moved(batch, touches);
+        Settle();
+    }
+
     private void Release(GestureTouch touch, bool cancelled)
     {
+        moved.Remove(touch);
         touches.Remove(touch);
         foreach (var r in recognizers.ToArray())
             r.Up(touch, touches, cancelled);

@@ -9,20 +9,12 @@ public sealed class GestureTouch
     {
         Id = id;
         Position = position;
-        PreviousPosition = position;
         StartPosition = position;
         StartTime = time;
     }
 
     public int Id { get; }
     public Vector2 Position { get; internal set; }
-    public Vector2 PreviousPosition { get; internal set; }
     public Vector2 StartPosition { get; }
     public float StartTime { get; }
-
-    internal void MoveTo(Vector2 position)
-    {
-        PreviousPosition = Position;
-        Position = position;
-    }
 }

@@ -36,9 +36,9 @@ public sealed class LongPressGestureRecognizer : GestureRecognizer
         StartFocus = Focus = t.Position;
     }
 
-    protected override void OnTouchMove(GestureTouch t, IReadOnlyList<GestureTouch> touches)
+    protected override void OnTouchesMoved(IReadOnlyList<GestureTouch> moved, IReadOnlyList<GestureTouch> touches)
     {
-        if (t != touch)
+        if (touch is not { } t || !moved.Contains(t))
             return;
         if (Active)
         {

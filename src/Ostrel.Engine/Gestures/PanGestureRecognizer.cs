@@ -22,13 +22,16 @@ public sealed class PanGestureRecognizer : GestureRecognizer
 
     protected override void OnTouchUp(GestureTouch touch, IReadOnlyList<GestureTouch> touches, bool cancelled) => CountChanged(touches);
 
-    protected override void OnTouchMove(GestureTouch touch, IReadOnlyList<GestureTouch> touches)
+    protected override void OnTouchesMoved(IReadOnlyList<GestureTouch> moved, IReadOnlyList<GestureTouch> touches)
     {
         if (!InRange(touches.Count))
             return;
         var centre = Centre(touches);
         if (Active)
         {
+            // A pure pinch leaves the centre where it is: nothing to report.
+            if (centre == Focus)
+                return;
             Delta = centre - Focus;
             Focus = centre;
             SetState(GestureState.Executing);

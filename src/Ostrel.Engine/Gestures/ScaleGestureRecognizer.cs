@@ -32,7 +32,7 @@ public sealed class ScaleGestureRecognizer : GestureRecognizer
 
     protected override void OnTouchUp(GestureTouch touch, IReadOnlyList<GestureTouch> touches, bool cancelled) => CountChanged(touches);
 
-    protected override void OnTouchMove(GestureTouch touch, IReadOnlyList<GestureTouch> touches)
+    protected override void OnTouchesMoved(IReadOnlyList<GestureTouch> moved, IReadOnlyList<GestureTouch> touches)
     {
         if (touches.Count != 2)
             return;
@@ -40,6 +40,9 @@ public sealed class ScaleGestureRecognizer : GestureRecognizer
         var centre = Centre(touches);
         if (Active)
         {
+            // Two fingers dragged together keep their distance: that is a pan, not a pinch update.
+            if (span == lastSpan)
+                return;
             ScaleMultiplier = span / lastSpan;
             lastSpan = span;
             Delta = centre - Focus;

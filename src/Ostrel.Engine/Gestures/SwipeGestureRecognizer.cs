@@ -55,9 +55,9 @@ public sealed class SwipeGestureRecognizer : GestureRecognizer
         Velocity = Vector2.Zero;
     }
 
-    protected override void OnTouchMove(GestureTouch t, IReadOnlyList<GestureTouch> touches)
+    protected override void OnTouchesMoved(IReadOnlyList<GestureTouch> moved, IReadOnlyList<GestureTouch> touches)
     {
-        if (t != touch)
+        if (touch is not { } t || !moved.Contains(t))
             return;
         if (Active)
         {

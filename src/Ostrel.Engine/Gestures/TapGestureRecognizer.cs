@@ -31,9 +31,9 @@ public sealed class TapGestureRecognizer : GestureRecognizer
         StartFocus = Focus = t.Position;
     }
 
-    protected override void OnTouchMove(GestureTouch t, IReadOnlyList<GestureTouch> touches)
+    protected override void OnTouchesMoved(IReadOnlyList<GestureTouch> moved, IReadOnlyList<GestureTouch> touches)
     {
-        if (t == touch && MovedTooFar(t))
+        if (touch is not null && moved.Contains(touch) && MovedTooFar(touch))
             Fail();
     }
 

@@ -77,28 +77,49 @@ public sealed class TwoTouchRecognitionTests
         Assert.DoesNotContain("pan:Began", f.Reports);
     }
 
+    // The span starts at 144 px (1.5 in at 96 dpi) and changes in ten equal steps; the pinch begins at the first step
+    // that reaches 14.4 px (0.15 in), and from there the updates multiply up to the final span over the span then.
     [Theory]
-    [InlineData(1f, true)]
-    [InlineData(-0.6f, false)]
-    public void Pinch_multiplier_is_above_one_apart_below_one_closer_and_multiplies_to_the_span_ratio(float inches, bool apart)
+    [InlineData(1f, true, 240f / 163.2f)]
+    [InlineData(-0.6f, false, 86.4f / 126.72f)]
+    public void Pinch_multiplier_is_above_one_apart_below_one_closer_and_multiplies_to_the_span_ratio(float inches, bool apart, float total)
     {
         using var f = new GestureFixture();
-        var span = f.Px(1.5f);
-        f.TwoFinger(GestureFixture.Centre, span, Vector2.Zero, f.Px(inches), steps: 10);
+        f.TwoFinger(GestureFixture.Centre, f.Px(1.5f), Vector2.Zero, f.Px(inches), steps: 10);
 
         var updates = f.Details.Where(d => d.Name == "scale" && d.State == GestureState.Executing).ToList();
         Assert.NotEmpty(updates);
         Assert.All(updates, d => Assert.True(apart ? d.Multiplier > 1f : d.Multiplier < 1f, $"multiplier {d.Multiplier}"));
         Assert.Equal(1f, f.Details.First(d => d.State == GestureState.Began && d.Name == "scale").Multiplier);
-        // The pinch begins once the span changed 14.4 px (0.15 in at 96 dpi); from there the updates multiply up to
-        // the final span over the span at that moment.
-        var product = updates.Aggregate(1f, (p, d) => p * d.Multiplier);
+        Assert.Equal(total, updates.Aggregate(1f, (p, d) => p * d.Multiplier), 3);
         Assert.Equal("scale:Ended", f.Reports[^1]);
-        if (apart)
-            Assert.InRange(product, 240f / 163.2f, 240f / 158.4f);
-        else
-            Assert.InRange(product, 86.4f / 129.6f, 86.4f / 124.8f);
         Assert.Equal(GestureFixture.Centre, f.Scale.Focus);
+        Assert.DoesNotContain("pan:Executing", f.Reports);
+    }
+
+    [Fact]
+    public void Fast_two_finger_drag_sent_one_finger_after_the_other_pans_without_pinching()
+    {
+        using var f = new GestureFixture();
+        // As the desktop sends a right drag: both fingers 80 px apart, moved one after the other, 60 px per frame.
+        var a = GestureFixture.Centre - new Vector2(40, 0);
+        var b = GestureFixture.Centre + new Vector2(40, 0);
+        f.Down(101, a);
+        f.Down(102, b);
+        f.Step();
+        for (var i = 1; i <= 5; i++)
+        {
+            f.Move(101, a + new Vector2(60 * i, 0));
+            f.Move(102, b + new Vector2(60 * i, 0));
+            f.Step();
+        }
+        f.Up(101, a + new Vector2(300, 0));
+        f.Up(102, b + new Vector2(300, 0));
+        f.Step();
+
+        Assert.DoesNotContain("scale:Began", f.Reports);
+        Assert.Equal(5, f.Reports.Count(r => r is "pan:Began" or "pan:Executing"));
+        Assert.Equal(300f, f.Details.Where(d => d.Name == "pan" && d.State != GestureState.Ended).Sum(d => d.Delta.X), 3);
     }
 
     [Fact]
@@ -114,6 +135,6 @@ public sealed class TwoTouchRecognitionTests
         f.Down(3, GestureFixture.Centre + new Vector2(0, 100));
         f.Step();
 
-        Assert.Equal(["tap:Failed", "swipe:Failed", "scale:Began", "scale:Executing", "scale:Ended"], f.Reports);
+        Assert.Equal(["tap:Failed", "swipe:Failed", "scale:Began", "scale:Ended"], f.Reports);
     }
 }
