@@ -252,6 +252,10 @@ public abstract class Tween
                 return;
         }
 
+        // Rewound for the next loop of its sequence and not reached again yet: it already shows its start.
+        if (played < 0f && !forceComplete && renderedAt < 0f)
+            return;
+
         var length = PlayLength;
         if (forceComplete || played >= length)
         {

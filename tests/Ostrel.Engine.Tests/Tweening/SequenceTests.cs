@@ -230,4 +230,61 @@ public class SequenceTests
         t.Host.Step(0f);
         Assert.Equal(["cb", "done"], log);
     }
+
+    [Fact]
+    public void Nested_sequence_replays_with_each_loop_of_the_outer_one()
+    {
+        using var t = new TestHost();
+        var a = new Box();
+        var log = new List<string>();
+        var inner = Tweens.Sequence().AppendCallback(() => log.Add("inner")).Append(Linear(a, 1f, 1f));
+        Tweens.Sequence().AppendInterval(0.5f).Append(inner).AppendCallback(() => log.Add("outer")).SetLoops(2);
+
+        t.Host.Step(1f);
+        Assert.Equal(0.5f, a.Value, 5);
+        Assert.Equal(["inner"], log);
+        t.Host.Step(0.75f); // 0.25 s into the second loop: back at the start, inner not reached yet
+        Assert.Equal(0f, a.Value);
+        Assert.Equal(["inner", "outer"], log);
+        t.Host.Step(1.25f);
+        Assert.Equal(1f, a.Value);
+        Assert.Equal(["inner", "outer", "inner", "outer"], log);
+        Assert.Equal(0, Tweens.ActiveCount);
+    }
+
+    [Fact]
+    public void Callback_killing_its_own_sequence_stops_the_rest_of_the_timeline()
+    {
+        using var t = new TestHost();
+        var log = new List<string>();
+        Sequence? seq = null;
+        seq = Tweens.Sequence()
+            .AppendCallback(() => log.Add("first"))
+            .AppendCallback(() => seq!.Kill())
+            .AppendCallback(() => log.Add("never"))
+            .OnComplete(() => log.Add("complete"))
+            .OnKill(() => log.Add("kill"));
+
+        t.Host.Step(0.1f);
+        Assert.Equal(["first", "kill"], log);
+        Assert.False(seq.IsActive);
+    }
+
+    [Fact]
+    public void Callback_completing_its_own_sequence_runs_everything_once()
+    {
+        using var t = new TestHost();
+        var a = new Box();
+        var log = new List<string>();
+        Sequence? seq = null;
+        seq = Tweens.Sequence()
+            .AppendCallback(() => seq!.Complete())
+            .Append(Linear(a, 1f, 1f))
+            .AppendCallback(() => log.Add("end"))
+            .OnComplete(() => log.Add("complete"));
+
+        t.Host.Step(0.1f);
+        Assert.Equal(1f, a.Value);
+        Assert.Equal(["end", "complete"], log);
+    }
 }
