@@ -25,6 +25,8 @@ public sealed class SceneReferences(Func<IReadOnlyList<GameObject>> topLevel) : 
         return true;
     }
 
+    public bool TryGetId(GameObject target, out string id) => idOf.TryGetValue(target, out id!);
+
     public GameObject? Resolve(string reference)
     {
         if (reference.StartsWith('#'))
