@@ -17,6 +17,19 @@ public sealed class AudioClipTests
     }
 
     [Fact]
+    public void Every_shipped_wav_file_has_a_readable_length()
+    {
+        using var test = new TestHost();
+        var files = Directory.EnumerateFiles(Path.Combine(test.Host.ContentPath, "audio"), "*.wav", SearchOption.AllDirectories).ToList();
+        Assert.NotEmpty(files);
+        foreach (var file in files)
+        {
+            using var stream = File.OpenRead(file);
+            Assert.True(WavHeader.ReadLength(stream) is > 0f, $"{Path.GetFileName(file)} has no readable length");
+        }
+    }
+
+    [Fact]
     public void Wav_chunks_before_the_data_are_skipped_with_their_padding()
     {
         // An odd-sized "LIST" chunk is followed by a pad byte.
