@@ -24,6 +24,8 @@ public class RaycastTests
         // A box turned a quarter about Y under a parent stretched twice along world X: its local Z edge becomes 2 wide.
         { "turned under stretched parent, along X", RayFrom(-5, 0, 0, 1, 0, 0), 4f, new Vector3(-1, 0, 0) },
         { "turned under stretched parent, along Z", RayFrom(0, 0, -5, 0, 0, 1), 4.5f, new Vector3(0, 0, -1) },
+        // A mirrored parent (negative scale) turns the box inside out in local space; the normal still faces the ray.
+        { "mirrored", RayFrom(-5, 0, 0, 1, 0, 0), 4f, new Vector3(-1, 0, 0) },
         // Three levels: moved, turned and scaled parents, and a rolled box; its top lies 1 above (11, 0, 0).
         { "nested", RayFrom(11, 5, 0, 0, -1, 0), 4f, new Vector3(0, 1, 0) },
         // A sphere of radius 0.5 under a parent scaled (1, 3, 1): it becomes a sphere of radius 1.5.
@@ -45,6 +47,13 @@ public class RaycastTests
                     parent.Transform.LocalScale = new Vector3(2, 1, 1);
                     var box = Box("Box", Vector3.Zero, parent.Transform);
                     box.Transform.LocalRotation = Mathf.Euler(0, 90, 0);
+                    break;
+                }
+            case "mirrored":
+                {
+                    var parent = new GameObject("Mirror");
+                    parent.Transform.LocalScale = new Vector3(-2, 1, 1);
+                    Box("Box", Vector3.Zero, parent.Transform);
                     break;
                 }
             case "nested":
