@@ -15,6 +15,9 @@ public interface IUiOverlay
 
     void OverlayPointer(in PointerEvent e);
 
+    /// <summary>The wheel over the overlay; true to consume.</summary>
+    bool OverlayWheel(float delta) => true;
+
     /// <summary>Escape and other keys while the overlay is open; true to consume.</summary>
     bool OverlayKey(in KeyEvent e) => false;
 

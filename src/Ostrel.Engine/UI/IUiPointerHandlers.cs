@@ -50,6 +50,9 @@ public interface IScrollHandler
 /// <summary>Keys and typed text while the object has the UI focus (an input field being edited).</summary>
 public interface IFocusHandler
 {
+    /// <summary>False to refuse the focus (a widget that is not interactable).</summary>
+    bool CanFocus => true;
+
     void OnFocus();
 
     void OnBlur();

@@ -36,6 +36,11 @@ public sealed class Text : Graphic
 
     internal bool ForcePlain { get; set; }
 
+    /// <summary>Shifts the drawn text in pixels (an input field scrolling a long line to keep its caret in view).</summary>
+    internal Vector2 ContentOffset { get; set; }
+
+    private Vector2 Origin => new Vector2(ScreenRect.X, ScreenRect.Y) + ContentOffset;
+
     /// <summary>The text drawn, without its tags.</summary>
     public string VisibleText => CurrentLayout().VisibleText;
 
@@ -47,13 +52,13 @@ public sealed class Text : Graphic
     /// without its tags: a point on the left half of a character gives that character's index.
     /// </summary>
     public int GetCharacterIndexAt(Vector2 screenPoint) =>
-        CurrentLayout().CaretIndexAt(screenPoint - new Vector2(ScreenRect.X, ScreenRect.Y));
+        CurrentLayout().CaretIndexAt(screenPoint - Origin);
 
     /// <summary>Screen position of the top of the caret before character <paramref name="index"/>, and the line's height.</summary>
     public (Vector2 Position, float Height) GetCaretScreenPosition(int index)
     {
         var (pos, height) = CurrentLayout().CaretPosition(index);
-        return (pos + new Vector2(ScreenRect.X, ScreenRect.Y), height);
+        return (pos + Origin, height);
     }
 
     /// <summary>Width in canvas units the text takes with one line per paragraph.</summary>
@@ -91,6 +96,7 @@ public sealed class Text : Graphic
     protected internal override void Draw(UiDrawContext context)
     {
         var rect = ScreenRect;
+        var origin = Origin;
         var l = CurrentLayout();
         var tint = TransitionTint;
         var clip = overflow == TextOverflow.Overflow ? context.Clip : UiDrawContext.Intersect(context.Clip, rect);
@@ -99,11 +105,11 @@ public sealed class Text : Graphic
             var c = run.Color;
             var shown = new Color(c.R * tint.R, c.G * tint.G, c.B * tint.B, c.A * tint.A * color.A);
             if (run.Mark is { } mark)
-                context.List.FillRect(new Rect(rect.X + run.X, rect.Y + run.Y, run.Width, run.Height), mark, clip);
+                context.List.FillRect(new Rect(origin.X + run.X, origin.Y + run.Y, run.Width, run.Height), mark, clip);
             if (shown.A <= 0f || string.IsNullOrWhiteSpace(run.Text))
                 continue;
             context.List.Add(new ScreenDrawCommand(ScreenDrawKind.Text,
-                new Rect(rect.X + run.X + run.TextOffset, rect.Y + run.Y, run.Width, run.Height), shown,
+                new Rect(origin.X + run.X + run.TextOffset, origin.Y + run.Y, run.Width, run.Height), shown,
                 Text: run.Text, FontSize: run.FontSize, Bold: run.Bold, Italic: run.Italic, Clip: clip));
         }
     }

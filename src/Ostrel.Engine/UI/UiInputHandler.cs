@@ -16,6 +16,7 @@ public sealed class UiInputHandler : IInputHandler
     private readonly GameHost host;
     private readonly Dictionary<int, PointerState> pressed = [];
     private readonly Dictionary<int, List<GameObject>> hoverChains = [];
+    private readonly HashSet<string> keysTaken = new(StringComparer.Ordinal);
 
     private sealed class PointerState(UiPointerEventData data)
     {
@@ -109,7 +110,8 @@ public sealed class UiInputHandler : IInputHandler
             return true;
         }
 
-        system.SetFocus(FindUp<IFocusHandler>(hit, out _));
+        var focus = FindUp<IFocusHandler>(hit, out _);
+        system.SetFocus(focus is { CanFocus: true } ? focus : null);
         state.PressObject = FindPressObject(hit);
         data.Pressed = state.PressObject;
         if (state.PressObject is not null)
@@ -205,8 +207,13 @@ public sealed class UiInputHandler : IInputHandler
 
     public bool HandleWheel(in WheelEvent e)
     {
-        if (system.TopOverlay is { } overlay)
-            return overlay.OverlayContains(e.Position);
+        if (system.TopOverlay is { } overlay && overlay.OverlayContains(e.Position))
+        {
+            var consumed = true;
+            var d = e.Delta;
+            Safe(() => consumed = overlay.OverlayWheel(d));
+            return consumed;
+        }
         var hit = system.Raycast(e.Position)?.GameObject;
         if (hit is null)
             return false;
@@ -218,6 +225,17 @@ public sealed class UiInputHandler : IInputHandler
     }
 
     public bool HandleKey(in KeyEvent e)
+    {
+        // The release of a key whose press the UI took is the UI's too (Enter that ended an edit, say).
+        if (!e.Down && keysTaken.Remove(e.Key))
+            return true;
+        var taken = TakeKey(e);
+        if (taken && e.Down)
+            keysTaken.Add(e.Key);
+        return taken;
+    }
+
+    private bool TakeKey(in KeyEvent e)
     {
         var key = e;
         if (system.TopOverlay is { } overlay)

@@ -136,6 +136,11 @@ public sealed class UiSystem : IHostService
             if (c is RectMask)
                 clipsChildren = true;
         }
+        foreach (var c in go.Components)
+        {
+            if (c is IUiLayoutDriver driver && c.Enabled && !c.IsDestroyed)
+                driver.DriveLayout();
+        }
         UiLayout.Enabled<LayoutGroup>(go)?.Arrange(new Vector2(rect.Width, rect.Height) / scale, scale);
         var childClip = clipsChildren ? UiDrawContext.Intersect(clip, rect) : clip;
         foreach (var child in t.Children.ToArray())
