@@ -5,7 +5,9 @@ namespace Ostrel.Engine.UI;
 /// <summary>
 /// Places active children (with a RectTransform, not ignoring layout) in a row or column: padding, spacing and the
 /// alignment of the block. With control-child-size on an axis the group sets the children's sizes from their layout
-/// sizes: below the preferred total they shrink towards their minimums, above it flexible children share the rest.
+/// sizes: below the preferred total they shrink towards their minimums, above it flexible children share the rest. Across
+/// the group a controlled child gets its preferred size (a plain image has none: give it a layout element) unless it is
+/// flexible or the group force-expands that axis, which makes it as wide (or high) as the group.
 /// </summary>
 public abstract class LayoutGroup : Component
 {
