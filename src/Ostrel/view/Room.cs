@@ -1,0 +1,199 @@
+using System.Numerics;
+using Ostrel.Engine;
+using Ostrel.Engine.Serialization;
+using Ostrel.Engine.Tweening;
+
+namespace Ostrel;
+
+/// <summary>
+/// One diorama box of a chapter: four walls, a light state, the quarter turns it may be seen from and an optional zoom
+/// of its own. In orientation k the walls k and k + 1 stand and the others are lifted away.
+/// </summary>
+[SerialType("Room")]
+public class Room : Component
+{
+    public bool useCustomZoom;
+    public float orthoSize;
+    public Vector2 orthoLimits;
+    public bool customLightOnState;
+    public Color stateOnLight = Color.White;
+    public bool customLightOffState;
+    public Color stateOffLight = Color.Gray;
+    public bool customCameraColor;
+    public Color cameraColorOnLight = Color.Black;
+    public Color cameraColorOffLight = Color.Black;
+    public State lightState = State.On;
+    public bool[] allowedRotation = [true, true, true, true];
+
+    /// <summary>Localisation key said when a turn to orientation k is refused; "None" means nothing is said.</summary>
+    public string[] forbidRotationText = [NoText, NoText, NoText, NoText];
+
+    /// <summary>The wall objects by wall number 0..3.</summary>
+    public GameObject?[] Walls = new GameObject?[4];
+
+    public bool canActivateTheDevice;
+    public bool isDeviceRoom;
+    public Room? TheDeviceRoom;
+    public Room? NormalRoom;
+
+    /// <summary>Only the wall opposite the first standing wall is ever lifted.</summary>
+    public bool oneWallRoom;
+
+    public bool useWallUpOverride;
+    public float wallUpOverride;
+
+    /// <summary>Persistent room id, made like an object's save id.</summary>
+    public string ID = "";
+
+    public const string NoText = "None";
+
+    /// <summary>Orientation whose walls are shown; -1 until the walls are first set.</summary>
+    [NonSerialized]
+    public int Orientation = -1;
+
+    [NonSerialized]
+    public SceneSettings? settings;
+
+    [NonSerialized]
+    public Color defaultOnColor = Color.White;
+
+    [NonSerialized]
+    public Color defaultOffColor = Color.Gray;
+
+    private readonly Tween?[] activeTweeners = new Tween?[4];
+
+    public Vector3 Position => Transform.Position;
+
+    public void Setup(SceneSettings sceneSettings, Color onColor, Color offColor)
+    {
+        settings = sceneSettings;
+        defaultOnColor = onColor;
+        defaultOffColor = offColor;
+    }
+
+    public bool IsPermittedRotation(int orientation) =>
+        orientation >= 0 && orientation < allowedRotation.Length && allowedRotation[orientation];
+
+    /// <summary>The wall steps for an orientation, in the order they are made: (wall, stands).</summary>
+    public static (int Wall, bool Stands)[] WallSteps(int rotation, bool oneWallRoom) =>
+    [
+        (Mathf.Mod(rotation, 4), true),
+        (Mathf.Mod(rotation + 1, 4), true),
+        (Mathf.Mod(rotation + 2, 4), false),
+        (Mathf.Mod(rotation + 3, 4), oneWallRoom),
+    ];
+
+    public void SetCurRotation(int rotation, bool instant)
+    {
+        Host.Log.Info($"Set rotation: {rotation}, isInstant: {instant} ");
+        Orientation = rotation;
+        foreach (var (wall, stands) in WallSteps(rotation, oneWallRoom))
+        {
+            if (stands)
+                EnableWall(wall, instant);
+            else
+                DisableWall(wall, instant);
+        }
+    }
+
+    private float WallUpY => useWallUpOverride ? wallUpOverride : Settings.wallUpY;
+
+    private SceneSettings Settings =>
+        settings ?? throw new InvalidOperationException($"Room '{Name}' has no scene settings; the level root gives them before the walls move.");
+
+    public void EnableWall(int wallIndex, bool instant)
+    {
+        var wall = Walls[wallIndex];
+        if (wall is null)
+            return;
+        var wasActive = wall.ActiveSelf;
+        wall.SetActive(true);
+        var down = Settings.wallDownY;
+        if (instant)
+        {
+            // A slide still running would otherwise finish later and undo the instant placement.
+            KillWallTween(wallIndex);
+            SetHeight(wall, down);
+            return;
+        }
+        if (!wasActive)
+            SetHeight(wall, WallUpY);
+        KillWallTween(wallIndex);
+        activeTweeners[wallIndex] = HeightTween(wall, down);
+    }
+
+    public void DisableWall(int wallIndex, bool instant)
+    {
+        var wall = Walls[wallIndex];
+        if (wall is null)
+            return;
+        SetHeight(wall, Settings.wallDownY);
+        var up = WallUpY;
+        if (instant)
+        {
+            KillWallTween(wallIndex);
+            SetHeight(wall, up);
+            wall.SetActive(false);
+            return;
+        }
+        KillWallTween(wallIndex);
+        activeTweeners[wallIndex] = HeightTween(wall, up).OnComplete(() => wall.SetActive(false));
+    }
+
+    private void KillWallTween(int wallIndex)
+    {
+        activeTweeners[wallIndex]?.Kill();
+        activeTweeners[wallIndex] = null;
+    }
+
+    private Tween HeightTween(GameObject wall, float height)
+    {
+        var t = wall.Transform;
+        return Tweens.To(() => t.LocalPosition.Y, y => SetHeight(wall, y), height, Settings.wallMoveTime).SetTarget(t);
+    }
+
+    private static void SetHeight(GameObject wall, float y)
+    {
+        var p = wall.Transform.LocalPosition;
+        wall.Transform.LocalPosition = new Vector3(p.X, y, p.Z);
+    }
+
+    /// <summary>The ambient and background colours of the current light state.</summary>
+    public (Color Ambient, Color Background) CurrentColors(Color defaultCameraColor) =>
+        lightState == State.On
+            ? (customLightOnState ? stateOnLight : defaultOnColor, customCameraColor ? cameraColorOnLight : defaultCameraColor)
+            : (customLightOffState ? stateOffLight : defaultOffColor, customCameraColor ? cameraColorOffLight : defaultCameraColor);
+
+    public void SetColor()
+    {
+        var manager = RoomViewManager.Instance;
+        var (ambient, background) = CurrentColors(manager?.DefaultCameraColor ?? Color.Black);
+        Host.Log.Info($"Setting color: {ambient}, bgCameraColor: {background}");
+        if (manager is null)
+            return;
+        manager.SetAmbientColor(ambient);
+        manager.SetCustomCameraColor(background);
+    }
+
+    /// <summary>Stores the light state; colours are applied by the next <see cref="SetColor"/>.</summary>
+    public void SetLightState(bool isActive) => lightState = isActive ? State.On : State.Off;
+
+    public void SetLightOnState() => SetLightStateAndColors(true);
+
+    public void SetLightOffState() => SetLightStateAndColors(false);
+
+    private void SetLightStateAndColors(bool on)
+    {
+        SetLightState(on);
+        if (RoomViewManager.Instance?.CurrentRoom() == this)
+            SetColor();
+    }
+
+    public void EnableRoom()
+    {
+        GameObject.SetActive(true);
+        SetColor();
+    }
+
+    public void DisableRoom() => GameObject.SetActive(false);
+}

@@ -1,0 +1,68 @@
+using Ostrel.Engine;
+using Ostrel.Engine.Serialization;
+
+namespace Ostrel;
+
+/// <summary>Takes turn requests and room changes to the rotation states; owns the "RotationPoint" pivot.</summary>
+[SerialType("RotationScheduler")]
+public sealed class RotationScheduler : CameraMonoBase
+{
+    private Room? curRoom;
+    private Transform? rotationPoint;
+    private CameraHolder? holder;
+
+    public Room? CurrentRoom => curRoom;
+    public Transform? RotationPoint => rotationPoint;
+    public CameraHolder? Rig => holder;
+
+    public override void Setup(SceneSettings sceneSettings, Transform cameraHolderObject, Transform camera, TargetDataBehaviour? targetData)
+    {
+        base.Setup(sceneSettings, cameraHolderObject, camera, targetData);
+        using (Host.Scenes.CreateObjectsIn(GameObject.Scene ?? Host.Scenes.ActiveScene))
+            rotationPoint = new GameObject(Host, "RotationPoint").Transform;
+        holder = new CameraHolder(rotationPoint, cameraHolderObject, targetData);
+        AbstractRotation.cameraHolder = holder;
+        AbstractRotation.settings = sceneSettings;
+        AbstractRotation.sequence = null;
+        AbstractRotation.currentRotation = new NoRotation(0, null);
+    }
+
+    private static ICameraRotation Current =>
+        AbstractRotation.currentRotation ?? throw new InvalidOperationException("The rotation scheduler is used before it was set up.");
+
+    public int CurRotation => Current.EndOrientation;
+
+    public bool IsRotating => AbstractRotation.currentRotation?.IsRotating ?? false;
+
+    /// <summary>A quarter turn request; <paramref name="continueRotation"/> changes nothing.</summary>
+    public void ScheduleRotation(bool isClockwise, bool continueRotation) => Current.Rotate(isClockwise);
+
+    /// <summary>Jumps a running turn to its end and settles the rig there at once.</summary>
+    public void CancelRotation()
+    {
+        Current.CancelCallback();
+        if (curRoom is not null)
+            holder?.SetRoom(curRoom, curRoom, Current.EndOrientation, true);
+    }
+
+    public void SetRoom(Room room, bool instant, int orientation)
+    {
+        var rig = holder ?? throw new InvalidOperationException("The rotation scheduler is used before it was set up.");
+        if (instant)
+            rig.SetRoom(room, curRoom ?? room, orientation, true);
+        else
+            rig.SetRoom(room, curRoom, Current.EndOrientation, false);
+        curRoom = room;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (AbstractRotation.cameraHolder != holder || holder is null)
+            return;
+        AbstractRotation.sequence?.Kill();
+        AbstractRotation.sequence = null;
+        AbstractRotation.currentRotation = null;
+        AbstractRotation.cameraHolder = null;
+        AbstractRotation.settings = null;
+    }
+}

@@ -1,0 +1,19 @@
+using Ostrel.Engine;
+using Ostrel.Engine.Content;
+using Ostrel.Engine.Serialization;
+
+namespace Ostrel;
+
+/// <summary>Older tap reaction: takes the item object away (its own object when none is set).</summary>
+[SerialType("ReactPickUp")]
+public sealed class ReactPickUp : Component, IReaction
+{
+    public GameObject? itemObject;
+    public Asset? item;
+
+    public void React(int tap) => (itemObject ?? GameObject).SetActive(false);
+
+    public int GetMaxTapIndex() => 0;
+
+    public bool IsBlockingNextTap() => false;
+}

@@ -1,0 +1,167 @@
+using System.Numerics;
+using Ostrel.Engine;
+using Ostrel.Engine.Gestures;
+using Ostrel.Engine.Physics;
+using Ostrel.Engine.Rendering;
+using Ostrel.Engine.Serialization;
+
+namespace Ostrel;
+
+/// <summary>
+/// Turns the level's gestures into view requests and taps: a swipe turns the room, a two-touch drag pans, a pinch zooms
+/// (and in a close-up steps back), a tap is cast into the scene and reaches the hit object's <see cref="ITapable"/>.
+/// </summary>
+[SerialType("TouchProcessor")]
+public sealed class TouchProcessor : Component
+{
+    public SceneSettings? settings;
+
+    /// <summary>Cameras taps are cast through; the first one active in the hierarchy is used.</summary>
+    public List<Camera?> cameraList = [];
+
+    private TapGestureRecognizer? tapGesture;
+    private LongPressGestureRecognizer? holdGesture;
+    private SwipeGestureRecognizer? swipeGestureL;
+    private PanGestureRecognizer? panGesture;
+    private ScaleGestureRecognizer? scaleGesture;
+    private IHoldable? holdable;
+    private bool holdEnabled;
+
+    public TapGestureRecognizer? TapGesture => tapGesture;
+    public SwipeGestureRecognizer? SwipeGesture => swipeGestureL;
+    public PanGestureRecognizer? PanGesture => panGesture;
+    public ScaleGestureRecognizer? ScaleGesture => scaleGesture;
+
+    /// <summary>The long press; disabled until a level enables it.</summary>
+    public LongPressGestureRecognizer? HoldGesture => holdGesture;
+
+    protected override void Awake() => EnsureCamera();
+
+    protected override void Start()
+    {
+        EnsureCamera();
+        var gestures = Host.Service<GestureSystem>();
+        tapGesture = new TapGestureRecognizer();
+        holdGesture = new LongPressGestureRecognizer { MinimumDurationSeconds = 0.1f, Enabled = holdEnabled };
+        swipeGestureL = new SwipeGestureRecognizer
+        {
+            Direction = SwipeDirection.Any,
+            MinimumDistanceUnits = settings?.swipeLength ?? 1f,
+        };
+        panGesture = new PanGestureRecognizer { MinimumNumberOfTouches = 2 };
+        scaleGesture = new ScaleGestureRecognizer { ThresholdUnits = 0.15f };
+
+        tapGesture.StateUpdated += TapCallback;
+        holdGesture.StateUpdated += HoldCallback;
+        swipeGestureL.StateUpdated += SwipeCallback;
+        panGesture.StateUpdated += PanCallback;
+        scaleGesture.StateUpdated += ScaleCallback;
+        gestures.Add(tapGesture);
+        gestures.Add(holdGesture);
+        gestures.Add(swipeGestureL);
+        gestures.Add(panGesture);
+        gestures.Add(scaleGesture);
+    }
+
+    protected override void OnDestroy()
+    {
+        var gestures = Host.TryGetService<GestureSystem>();
+        if (gestures is null)
+            return;
+        foreach (var r in new GestureRecognizer?[] { tapGesture, holdGesture, swipeGestureL, panGesture, scaleGesture })
+        {
+            if (r is not null)
+                gestures.Remove(r);
+        }
+    }
+
+    private void EnsureCamera()
+    {
+        if (cameraList.Count == 0 && Camera.Main is { } main)
+            cameraList.Add(main);
+    }
+
+    /// <summary>Switches the long press; a switch before the recognizers exist is kept for them.</summary>
+    public void SetHoldEnabled(bool enabled)
+    {
+        holdEnabled = enabled;
+        if (holdGesture is not null)
+            holdGesture.Enabled = enabled;
+    }
+
+    public bool IsHoldEnabled => holdGesture?.Enabled ?? holdEnabled;
+
+    public Camera? GetActiveCamera()
+    {
+        foreach (var camera in cameraList)
+        {
+            if (camera is not null && !camera.IsDestroyed && camera.GameObject.ActiveInHierarchy)
+                return camera;
+        }
+        return null;
+    }
+
+    private static RoomViewManager? View => RoomViewManager.Instance;
+
+    private void SwipeCallback(GestureRecognizer r)
+    {
+        if (r.State != GestureState.Ended || r is not SwipeGestureRecognizer swipe)
+            return;
+        if (swipe.EndDirection == SwipeDirection.Right)
+            View?.Rotate(true);
+        else if (swipe.EndDirection == SwipeDirection.Left)
+            View?.Rotate(false);
+    }
+
+    // Window y grows downwards, so the vertical delta keeps its sign: content follows the fingers either way.
+    private void PanCallback(GestureRecognizer r)
+    {
+        if (r.State == GestureState.Executing)
+            View?.Pan(new Vector3(-r.DeltaX, r.DeltaY, 0f));
+    }
+
+    private void ScaleCallback(GestureRecognizer r)
+    {
+        if (r.State == GestureState.Executing && r is ScaleGestureRecognizer scale && scale.ScaleMultiplier > 0f)
+            View?.Zoom(1f / scale.ScaleMultiplier);
+    }
+
+    private void TapCallback(GestureRecognizer r)
+    {
+        if (r.State != GestureState.Ended || (View?.DisableTap ?? false))
+            return;
+        if (!CastAt(r.Focus, out var hit))
+            return;
+        var hitObject = hit.Collider.GameObject;
+        FindOnObjectOrParent<ITapable>(hitObject)?.Tap();
+        FindOnObjectOrParent<ITapableTarget>(hitObject)?.TapTarget(hit.Point);
+    }
+
+    private void HoldCallback(GestureRecognizer r)
+    {
+        Host.Log.Info("HOLD: " + r.State);
+        if (r.State == GestureState.Began)
+        {
+            holdable = CastAt(r.Focus, out var hit) ? FindOnObjectOrParent<IHoldable>(hit.Collider.GameObject) : null;
+            Host.Log.Info($"Holdable: {holdable}");
+        }
+        else if (r.State == GestureState.Executing)
+        {
+            holdable?.Hold();
+        }
+    }
+
+    /// <summary>The closest collider under a window point, through the active camera.</summary>
+    public bool CastAt(Vector2 screenPoint, out RaycastHit hit)
+    {
+        hit = default;
+        var camera = GetActiveCamera();
+        if (camera is null)
+            return false;
+        return Physics.Raycast(camera.ScreenPointToRay(screenPoint), out hit);
+    }
+
+    /// <summary>The component on the object itself, else on its parent; nothing further up.</summary>
+    public static T? FindOnObjectOrParent<T>(GameObject gameObject) where T : class =>
+        gameObject.GetComponent<T>() ?? gameObject.Transform.Parent?.GameObject.GetComponent<T>();
+}
