@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ostrel.Engine;
 using Ostrel.Engine.Gestures;
+using Ostrel.Engine.Input;
 using Ostrel.Engine.Physics;
 using Ostrel.Engine.Rendering;
 using Ostrel.Engine.Serialization;
@@ -12,7 +13,7 @@ namespace Ostrel;
 /// (and in a close-up steps back), a tap is cast into the scene and reaches the hit object's <see cref="ITapable"/>.
 /// </summary>
 [SerialType("TouchProcessor")]
-public sealed class TouchProcessor : Component
+public sealed class TouchProcessor : Component, IInputHandler
 {
     public SceneSettings? settings;
 
@@ -61,10 +62,26 @@ public sealed class TouchProcessor : Component
         gestures.Add(swipeGestureL);
         gestures.Add(panGesture);
         gestures.Add(scaleGesture);
+        Host.Input.AddHandler(this);
+    }
+
+    /// <summary>After the UI and the gesture system: keys nobody else wanted.</summary>
+    public int Order => 50;
+
+    public bool HandlePointer(in PointerEvent e) => false;
+
+    /// <summary>The arrow keys turn the room as a sideways swipe would.</summary>
+    public bool HandleKey(in KeyEvent e)
+    {
+        if (!e.Down || (e.Key != Keys.Left && e.Key != Keys.Right) || !IsActiveAndEnabled)
+            return false;
+        View?.Rotate(e.Key == Keys.Right);
+        return true;
     }
 
     protected override void OnDestroy()
     {
+        Host.Input.RemoveHandler(this);
         var gestures = Host.TryGetService<GestureSystem>();
         if (gestures is null)
             return;
