@@ -35,9 +35,6 @@ public sealed class RoomViewManager : Component
 
     public bool showDevice;
 
-    [ThreadStatic]
-    private static RoomViewManager? instance;
-
     private Room? curRoom;
     private TheDevice? device;
     private int savedOrientation;
@@ -47,7 +44,7 @@ public sealed class RoomViewManager : Component
     private Color defaultCameraColor = Color.Black;
 
     /// <summary>The level root of the running chapter, or null outside one.</summary>
-    public static RoomViewManager? Instance => instance;
+    public static RoomViewManager? Instance => HostSingleton<RoomViewManager>.Current;
 
     public Color DefaultCameraColor => defaultCameraColor;
 
@@ -57,7 +54,7 @@ public sealed class RoomViewManager : Component
 
     protected override void Awake()
     {
-        instance = this;
+        HostSingleton<RoomViewManager>.Of(Host).Value = this;
         if (Host.Scenes.GetSceneByName(InGameUiScene) is not null)
             return;
         Host.Log.Info("Loading Game UI");
@@ -71,8 +68,9 @@ public sealed class RoomViewManager : Component
 
     protected override void OnDestroy()
     {
-        if (instance == this)
-            instance = null;
+        var slot = HostSingleton<RoomViewManager>.Of(Host);
+        if (slot.Value == this)
+            slot.Value = null;
     }
 
     public void Init()
@@ -323,6 +321,7 @@ public sealed class RoomViewManager : Component
         var fromRoom = curRoom;
         OLog.SetCustomKey("room", toRoom.Name);
         OLog.SaveLog($"transitioning fromRoom: {fromRoom}, toRoom: {toRoom}");
+        Inventory.Instance?.RemoveSelection();
         shakeCamera?.ForceComplete();
 
         curRoom = toRoom;

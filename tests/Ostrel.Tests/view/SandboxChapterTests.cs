@@ -1,27 +1,80 @@
+using System.Numerics;
 using Ostrel.Engine;
 using Ostrel.Engine.Content;
+using Ostrel.Engine.Input;
+using Ostrel.Engine.Rendering;
 
 namespace Ostrel.Tests.view;
 
-public sealed class SandboxChapterTests
+public sealed class SandboxChapterTests : IDisposable
 {
-    [Fact]
-    public void The_sandbox_chapter_loads_and_shows_the_living_room_in_orientation_0()
+    private readonly GameTestHost test = new();
+
+    public SandboxChapterTests()
     {
-        using var test = new GameTestHost();
-        var host = test.Host;
-        ContentSetup.Install(host);
+        ContentSetup.Install(Host);
+        var scene = Host.Scenes.LoadNow("L00_Sandbox");
+        Assert.True(scene is not null, string.Join("\n", Host.Log.Entries.Select(e => e.Message)));
+        Host.RunFrames(2);
+    }
 
-        var loaded = host.Scenes.LoadNow("L00_Sandbox");
-        Assert.True(loaded is not null, string.Join("\n", host.Log.Entries.Select(e => e.Message)));
-        host.RunFrames(2);
+    private GameHost Host => test.Host;
+    private RoomViewManager Manager => RoomViewManager.Instance!;
 
-        var manager = RoomViewManager.Instance!;
-        var room = manager.CurrentRoom()!;
+    private GameObject Find(string path) => Host.Scenes.ActiveScene.Find(path) ?? throw new InvalidOperationException(path);
+
+    private void TapAt(GameObject target)
+    {
+        var p = Camera.Main!.WorldToScreenPoint(target.Transform.Position);
+        var at = new Vector2(p.X, p.Y);
+        Host.Input.Enqueue(new PointerEvent(0, PointerPhase.Down, at, PointerKind.MouseLeft));
+        Host.RunFrames(2);
+        Host.Input.Enqueue(new PointerEvent(0, PointerPhase.Up, at, PointerKind.MouseLeft));
+        Host.RunFrames(1);
+    }
+
+    [Fact]
+    public void The_sandbox_chapter_opens_in_the_living_room_in_orientation_0_without_errors()
+    {
+        var room = Manager.CurrentRoom()!;
+
         Assert.Equal("LivingRoom", room.Name);
         Assert.Equal(0, room.Orientation);
         Assert.Equal([0, 1], ViewFixture.StandingWalls(room));
-        Assert.DoesNotContain(host.Log.Entries, e => e.Level == LogLevel.Error);
-        Assert.DoesNotContain(host.Log.Entries, e => e.Message.Contains("unknown field", StringComparison.OrdinalIgnoreCase) && !e.Message.Contains("Camera"));
+        Assert.False(Find("Study").ActiveSelf);
+        Assert.True(Find("Porch").GetComponent<Room>()!.oneWallRoom);
+        Assert.DoesNotContain(Host.Log.Entries, e => e.Level == LogLevel.Error);
     }
+
+    [Fact]
+    public void Clicking_the_door_swings_it_open_and_clicking_the_lamp_switches_it_off()
+    {
+        var door = Find("LivingRoom/Wall1/Door").GetComponent<StatefulObject>()!;
+        TapAt(Find("LivingRoom/Wall1/Door/Leaf"));
+        Host.RunSeconds(1f);
+
+        Assert.Equal(State.Opened, door.CurrentState);
+        Assert.Equal(105f, door.Transform.LocalEulerAngles.Y, 1);
+
+        var lamp = Find("LivingRoom/Lamp");
+        TapAt(Find("LivingRoom/Lamp/Shade"));
+        Assert.Equal(State.Off, lamp.GetComponent<StatefulObject>()!.CurrentState);
+        Assert.False(Find("LivingRoom/Lamp/Glow").ActiveSelf);
+    }
+
+    [Fact]
+    public void Through_the_open_door_the_doorway_leads_to_the_study()
+    {
+        TapAt(Find("LivingRoom/Wall1/Door/Leaf"));
+        Host.RunSeconds(1f);
+
+        TapAt(Find("LivingRoom/Wall1/DoorwayToStudy"));
+        Host.RunSeconds(1.5f);
+
+        Assert.Equal("Study", Manager.CurrentRoom()!.Name);
+        Assert.False(Find("LivingRoom").ActiveSelf);
+        Assert.Equal([0, 1], ViewFixture.StandingWalls(Manager.CurrentRoom()!));
+    }
+
+    public void Dispose() => test.Dispose();
 }

@@ -22,9 +22,6 @@ public sealed class RoomNavigator : Component
     public float wallUpY = 10f;
     public float wallDownY;
 
-    [ThreadStatic]
-    private static RoomNavigator? instance;
-
     private Room? curRoom;
     private Room? lastRoom;
     private Transform? rotationPoint;
@@ -33,7 +30,7 @@ public sealed class RoomNavigator : Component
     private Transform? cameraTransform;
     private CameraMove? cameraMove;
 
-    public static RoomNavigator? Instance => instance;
+    public static RoomNavigator? Instance => HostSingleton<RoomNavigator>.Current;
 
     /// <summary>Quarter turns made so far; grows without wrapping and is always read modulo 4.</summary>
     public int CurDirection { get; private set; }
@@ -58,13 +55,14 @@ public sealed class RoomNavigator : Component
     {
         cameraTransform = cameraHolder ?? Camera.Main?.Transform;
         cameraMove = cameraTransform?.GameObject.GetComponentInChildren<CameraMove>(includeInactive: true);
-        instance = this;
+        HostSingleton<RoomNavigator>.Of(Host).Value = this;
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this)
-            instance = null;
+        var slot = HostSingleton<RoomNavigator>.Of(Host);
+        if (slot.Value == this)
+            slot.Value = null;
     }
 
     protected override void Start()

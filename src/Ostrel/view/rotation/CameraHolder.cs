@@ -16,6 +16,8 @@ public sealed class CameraHolder
     public readonly Transform cameraTransform;
 
     public Room? curRoom;
+
+    private const float ComplaintSeconds = 1.5f;
     public readonly TargetDataBehaviour? orientationTargetData;
 
     public CameraHolder(Transform rotationPoint, Transform cameraTransform, TargetDataBehaviour? orientationTargetData)
@@ -24,9 +26,6 @@ public sealed class CameraHolder
         this.cameraTransform = cameraTransform;
         this.orientationTargetData = orientationTargetData;
     }
-
-    /// <summary>Said when a turn is refused with a text: the room's localisation key for that orientation.</summary>
-    public event Action<string>? RotationRefused;
 
     public Vector3 CurAngle => rotationPoint.EulerAngles;
 
@@ -90,6 +89,7 @@ public sealed class CameraHolder
             curRoom.SetCurRotation(orientation, instant);
     }
 
+    /// <summary>The character says why the room does not turn there, when the room has a text for it.</summary>
     public void ComplainNoRotation(int orientation)
     {
         var texts = curRoom?.forbidRotationText;
@@ -98,6 +98,6 @@ public sealed class CameraHolder
         var key = texts[orientation];
         if (string.IsNullOrEmpty(key) || key == Room.NoText)
             return;
-        RotationRefused?.Invoke(key);
+        InGameMenuLink.Of(rotationPoint.Host).Menu?.SetText(key, CharacterFace.Normalen, ComplaintSeconds, false);
     }
 }

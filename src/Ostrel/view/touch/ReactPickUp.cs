@@ -1,5 +1,4 @@
 using Ostrel.Engine;
-using Ostrel.Engine.Content;
 using Ostrel.Engine.Serialization;
 
 namespace Ostrel;
@@ -9,7 +8,7 @@ namespace Ostrel;
 public sealed class ReactPickUp : Component, IReaction
 {
     public GameObject? itemObject;
-    public Asset? item;
+    public InventoryItem? item;
 
     public void React(int tap) => (itemObject ?? GameObject).SetActive(false);
 

@@ -1,5 +1,4 @@
 using Ostrel.Engine;
-using Ostrel.Engine.Content;
 using Ostrel.Engine.Serialization;
 
 namespace Ostrel;
@@ -12,7 +11,7 @@ namespace Ostrel;
 public sealed class TapSequencer : Component, ITapable
 {
     /// <summary>When set, taps are ignored: the object waits for this item instead.</summary>
-    public Asset? itemToUse;
+    public InventoryItem? itemToUse;
 
     public bool circleTaps = true;
     public bool returnToInitialState = true;

@@ -56,8 +56,8 @@ public sealed class RotationStateTests
         using var f = new ViewFixture();
         f.RoomA.allowedRotation[1] = false;
         f.RoomA.forbidRotationText[1] = "Hint/NotThatWay";
-        var said = new List<string>();
-        f.Scheduler.Rig!.RotationRefused += said.Add;
+        var menu = new RecordingMenu();
+        InGameMenuLink.Of(f.Host).Menu = menu;
 
         f.Manager.Rotate(true);
         Assert.IsType<Bounce>(AbstractRotation.currentRotation);
@@ -68,7 +68,7 @@ public sealed class RotationStateTests
 
         f.RunSeconds(f.Settings.cameraBounceTime);
 
-        Assert.Equal(["Hint/NotThatWay"], said);
+        Assert.Equal([("Hint/NotThatWay", CharacterFace.Normalen, 1.5f, false)], menu.Lines);
         Assert.IsType<NoRotation>(AbstractRotation.currentRotation);
         Assert.Equal(0f, MathF.Sin(f.PivotYaw * Engine.Mathf.Deg2Rad), 3);
         Assert.Equal(0, f.RoomA.Orientation);
@@ -81,6 +81,8 @@ public sealed class RotationStateTests
     public void During_a_bounce_another_refused_turn_is_ignored_and_an_allowed_one_starts_at_once()
     {
         using var f = new ViewFixture();
+        var menu = new RecordingMenu();
+        InGameMenuLink.Of(f.Host).Menu = menu;
         f.RoomA.allowedRotation[1] = false;
         f.Manager.Rotate(true);
         var bounce = AbstractRotation.currentRotation;
@@ -88,6 +90,7 @@ public sealed class RotationStateTests
 
         f.Manager.Rotate(true);
         Assert.Same(bounce, AbstractRotation.currentRotation);
+        Assert.Empty(menu.Lines);
 
         f.Manager.Rotate(false);
         Assert.IsType<Rotation>(AbstractRotation.currentRotation);
