@@ -1,6 +1,9 @@
+using Ostrel.Audio;
+using Ostrel.Engine.Serialization;
 using Ostrel.Tools.AudioGen;
 
-// Writes content/audio/sfx/*.wav and content/audio/music/*.wav. Same input, same bytes: the noise is seeded.
+// Writes content/audio/sfx/*.wav, content/audio/music/*.wav and the sound table and music assets under
+// content/assets/sounds. Same input, same bytes: the noise is seeded and the GUIDs derive from the asset names.
 var root = args.Length > 0 ? args[0] : FindContent();
 var sfx = Path.Combine(root, "audio", "sfx");
 var music = Path.Combine(root, "audio", "music");
@@ -8,7 +11,17 @@ foreach (var (name, recipe) in Effects.All)
     WavWriter.Write(Path.Combine(sfx, name + ".wav"), recipe().Finish(), Signal.Rate);
 foreach (var track in MusicGen.Tracks)
     WavWriter.Write(Path.Combine(music, track.Name + ".wav"), MusicGen.Render(track).Finish(0.6f), Signal.Rate);
-Console.WriteLine($"Wrote {Effects.All.Count} effects and {MusicGen.Tracks.Count} music loops under {Path.Combine(root, "audio")}");
+
+var serializer = new ObjectGraphSerializer(TypeRegistry.CreateDefault(typeof(SoundSettingsAsset).Assembly));
+var assets = Path.Combine(root, "assets", "sounds");
+var table = SoundTable.Build();
+var missing = table.soundList.Select(r => r.sound!.resourcePath).Distinct().Where(p => !File.Exists(Path.Combine(root, p))).ToList();
+if (missing.Count > 0)
+    throw new InvalidOperationException("The sound table names clips that were not generated: " + string.Join(", ", missing));
+AssetFile.Write(Path.Combine(assets, "SoundTable.json"), serializer, table, ("soundList", table.soundList, typeof(List<SoundSettings>)));
+var musicTable = MusicTable.Build();
+AssetFile.Write(Path.Combine(assets, "MusicTable.json"), serializer, musicTable, ("musicList", musicTable.musicList, typeof(List<MusicSettings>)));
+Console.WriteLine($"Wrote {Effects.All.Count} effects, {MusicGen.Tracks.Count} music loops and {table.soundList.Count} sound table rows under {root}");
 
 static string FindContent()
 {
