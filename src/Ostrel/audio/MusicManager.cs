@@ -12,6 +12,9 @@ namespace Ostrel.Audio;
 [SerialType("MusicManager")]
 public class MusicManager : Component
 {
+    /// <summary>The mixer group music plays through, so the music level applies to it.</summary>
+    public const string MixerGroup = "Music";
+
     [NonSerialized]
     public AudioSource[] audioSources = [];
 
@@ -46,8 +49,12 @@ public class MusicManager : Component
         currentIndex = -1;
         currentMusic = Music.None;
         volume = musicVolume;
+        var group = Host.Service<AudioSystem>().Mixer.FindGroup(MixerGroup);
         foreach (var source in audioSources)
+        {
             source.volume = musicVolume;
+            source.outputAudioMixerGroup ??= group;
+        }
     }
 
     /// <exception cref="KeyNotFoundException">The music asset has no entry for <paramref name="music"/>.</exception>

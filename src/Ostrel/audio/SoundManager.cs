@@ -8,6 +8,9 @@ namespace Ostrel.Audio;
 [SerialType("SoundManager")]
 public class SoundManager : Component
 {
+    /// <summary>The mixer group effects play through, so the sound level applies to them.</summary>
+    public const string MixerGroup = "Sound";
+
     [NonSerialized]
     private Dictionary<Sound, SoundSettings> soundDict = [];
 
@@ -22,7 +25,11 @@ public class SoundManager : Component
     public void Init(SoundSettingsAsset? asset)
     {
         soundDict = asset?.SoundDict ?? [];
-        sourcePool = new AudioSourcePool(GetComponents<AudioSource>(), Host.Random);
+        var sources = GetComponents<AudioSource>();
+        var group = Host.Service<AudioSystem>().Mixer.FindGroup(MixerGroup);
+        foreach (var source in sources)
+            source.outputAudioMixerGroup ??= group;
+        sourcePool = new AudioSourcePool(sources, Host.Random);
     }
 
     public void PlaySound(Sound sound, float volumeScale)

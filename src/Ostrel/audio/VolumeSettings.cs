@@ -20,7 +20,10 @@ public class VolumeSettings : Component
     public const string SOUND_MIXER_VAR = "soundVol";
     public const string MUSIC_MIXER_VAR = "musicVol";
 
+    /// <summary>The mixer with the three exposed levels; the audio system's own mixer when not set.</summary>
     public AudioMixer? audioMixer;
+
+    private AudioMixer Mixer => audioMixer ?? Host.Service<AudioSystem>().Mixer;
 
     public float MasterSlider
     {
@@ -52,14 +55,14 @@ public class VolumeSettings : Component
 
     public void SetMixerLevels()
     {
-        audioMixer?.SetFloat(MASTER_MIXER_VAR, MasterVolume);
-        audioMixer?.SetFloat(MUSIC_MIXER_VAR, MusicVolume);
-        audioMixer?.SetFloat(SOUND_MIXER_VAR, SoundVolume);
+        Mixer.SetFloat(MASTER_MIXER_VAR, MasterVolume);
+        Mixer.SetFloat(MUSIC_MIXER_VAR, MusicVolume);
+        Mixer.SetFloat(SOUND_MIXER_VAR, SoundVolume);
     }
 
     private void SetSlider(string key, string parameter, float v)
     {
         SetLevel(key, v);
-        audioMixer?.SetFloat(parameter, ConvertToDB(v));
+        Mixer.SetFloat(parameter, ConvertToDB(v));
     }
 }
