@@ -120,7 +120,7 @@ public sealed class AssetDatabase : IHostService, IAssetResolver
         var file = RelativeName(path);
         try
         {
-            using var document = ObjectGraphSerializer.ParseJson(File.ReadAllBytes(path), file);
+            using var document = ObjectGraphSerializer.ParseJson(ObjectGraphSerializer.ReadFile(path, file), file);
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
                 throw new SerializationException("an asset file holds one object", file, "$");
@@ -171,7 +171,7 @@ public sealed class AssetDatabase : IHostService, IAssetResolver
     {
         if (entry.Instance is not null)
             return entry.Instance;
-        using var document = ObjectGraphSerializer.ParseJson(File.ReadAllBytes(entry.Path!), entry.File);
+        using var document = ObjectGraphSerializer.ParseJson(ObjectGraphSerializer.ReadFile(entry.Path!, entry.File), entry.File);
         var options = new SerialOptions { File = entry.File, Assets = this };
         var asset = (Asset)Serializer.CreateRegistered(document.RootElement.GetProperty("$type"), typeof(Asset), options, "$");
         // Cached before its fields are read, so assets that refer to each other both resolve.

@@ -20,16 +20,7 @@ public sealed class JsonSceneSource(GameHost host, string folder, ObjectGraphSer
     public void Build(Scene scene)
     {
         var file = $"scenes/{scene.Name}{Extension}";
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(FileOf(scene.Name));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            throw new SerializationException($"couldn't be read: {e.Message}", file, null, e);
-        }
-        using var document = ObjectGraphSerializer.ParseJson(bytes, file);
+        using var document = ObjectGraphSerializer.ParseJson(ObjectGraphSerializer.ReadFile(FileOf(scene.Name), file), file);
         var root = document.RootElement;
         if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("objects", out var objects) || objects.ValueKind != JsonValueKind.Array)
             throw new SerializationException("a scene file is an object with an \"objects\" array", file, "$");

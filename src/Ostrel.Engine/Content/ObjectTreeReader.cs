@@ -15,7 +15,7 @@ internal sealed class ObjectTreeReader(GameHost host, ObjectGraphSerializer seri
         ["name", "id", "active", "layer", "tag", "transform", "components", "children", "prefab", "overrides"];
 
     private static readonly HashSet<string> TransformKeys = ["position", "rotation", "scale"];
-    private static readonly HashSet<string> OverrideKeys = ["path", "component", "index", "active", "name", "fields"];
+    private static readonly HashSet<string> OverrideKeys = ["path", "component", "index", "active", "name", "enabled", "fields"];
     private static readonly HashSet<string> ComponentReserved = ["$type", "$enabled"];
 
     private readonly List<Pending> pending = [];
@@ -109,10 +109,14 @@ internal sealed class ObjectTreeReader(GameHost host, ObjectGraphSerializer seri
             target.Name = String(name, path + ".name");
         if (node.TryGetProperty("active", out var active))
             target.SetActive(Bool(active, path + ".active"));
-        if (!node.TryGetProperty("fields", out var fields))
-            return;
+        var hasFields = node.TryGetProperty("fields", out var fields);
+        var hasEnabled = node.TryGetProperty("enabled", out var enabled);
         if (!node.TryGetProperty("component", out var componentName))
-            throw Error("an override with \"fields\" names its \"component\"", path);
+        {
+            if (hasFields || hasEnabled)
+                throw Error("an override with \"fields\" or \"enabled\" names its \"component\"", path);
+            return;
+        }
         var typeName = String(componentName, path + ".component");
         if (!serializer.Registry.TryResolve(typeName, out var type) || !typeof(Component).IsAssignableFrom(type))
             throw Error($"'{typeName}' is not a registered component type", path + ".component");
@@ -121,7 +125,10 @@ internal sealed class ObjectTreeReader(GameHost host, ObjectGraphSerializer seri
             throw Error("expected a component index", path + ".index");
         var component = target.Components.Where(type.IsInstanceOfType).Skip(index).FirstOrDefault()
             ?? throw Error($"'{target.Transform.Path}' has no {typeName} #{index}", path + ".component");
-        pending.Add(new Pending(component, target, fields, path + ".fields", null));
+        if (hasEnabled)
+            component.Enabled = Bool(enabled, path + ".enabled");
+        if (hasFields)
+            pending.Add(new Pending(component, target, fields, path + ".fields", null));
     }
 
     private void ReadTransform(Transform t, JsonElement node, string path)

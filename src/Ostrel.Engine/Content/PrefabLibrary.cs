@@ -67,16 +67,7 @@ public sealed class PrefabLibrary : IHostService
     private GameObject Build(string name)
     {
         var file = $"prefabs/{name}.prefab.json";
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(FileOf(name));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new SerializationException($"couldn't be read: {e.Message}", file, null, e);
-        }
-        using var document = ObjectGraphSerializer.ParseJson(bytes, file);
+        using var document = ObjectGraphSerializer.ParseJson(ObjectGraphSerializer.ReadFile(FileOf(name), file), file);
         GameObject? root = null;
         var references = new SceneReferences(() => root is null ? [] : [root]);
         var templateScene = host.Scenes.TemplateScene;

@@ -116,8 +116,10 @@ public sealed class Preferences : IHostService, IDisposable
             return;
         try
         {
-            var text = File.ReadAllText(FilePath, Encoding.UTF8);
-            var file = serializer.FromJson<PreferencesFile>(text, new SerialOptions { File = FileName, Log = host.Log });
+            var options = new SerialOptions { File = FileName, Log = host.Log };
+            using var document = ObjectGraphSerializer.ParseJson(ObjectGraphSerializer.ReadFile(FilePath, FileName), FileName);
+            var file = serializer.Read(document.RootElement, typeof(PreferencesFile), options) as PreferencesFile
+                ?? throw new SerializationException("holds no preferences", FileName, "$");
             foreach (var (k, v) in file.ints ?? [])
                 values[k] = v;
             foreach (var (k, v) in file.floats ?? [])
@@ -128,7 +130,7 @@ public sealed class Preferences : IHostService, IDisposable
                     values[k] = v;
             }
         }
-        catch (Exception e) when (e is SerializationException or IOException or UnauthorizedAccessException or DecoderFallbackException)
+        catch (SerializationException e)
         {
             values.Clear();
             KeepAside(e.Message);

@@ -153,6 +153,27 @@ public sealed class ObjectGraphSerializer : IHostService
     /// <summary>A deep copy of the serialized state; scene objects, components and assets are shared, not copied.</summary>
     public T DeepCopy<T>(T value) => (T)new ObjectCopier(Registry, null).Copy(value, value?.GetType() ?? typeof(T))!;
 
+    /// <summary>
+    /// Reads a whole data file, refusing one larger than <see cref="MaxDocumentBytes"/> before allocating for it; read
+    /// failures are <see cref="SerializationException"/>s naming <paramref name="file"/> like any other bad data.
+    /// </summary>
+    public static byte[] ReadFile(string path, string file)
+    {
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (stream.Length > MaxDocumentBytes)
+                throw new SerializationException($"file of {stream.Length} bytes is larger than {MaxDocumentBytes}", file);
+            var bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
+            return bytes;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new SerializationException($"couldn't be read: {e.Message}", file, null, e);
+        }
+    }
+
     internal static JsonDocument ParseJson(ReadOnlyMemory<byte> utf8, string file)
     {
         if (utf8.Length > MaxDocumentBytes)

@@ -53,7 +53,8 @@ public class JsonSceneSourceTests
                   "overrides": [
                     { "component": "Holder", "fields": { "value": 99, "peer": { "$ref": "Room1" } } },
                     { "path": "Handle", "component": "Owner", "fields": { "id": 50 } },
-                    { "path": "Sign", "active": false }
+                    { "path": "Sign", "active": false },
+                    { "path": "Sign", "component": "Owner", "enabled": false }
                   ],
                   "components": [ { "$type": "Owner", "id": 77 } ],
                   "children": [ { "name": "Mat" } ]
@@ -107,6 +108,7 @@ public class JsonSceneSourceTests
         Assert.Same(scene.Find("FrontDoor/Handle"), holder.target);
         Assert.Equal(50, scene.Find("FrontDoor/Handle")!.GetComponent<Owner>()!.id);
         Assert.False(scene.Find("FrontDoor/Sign")!.ActiveSelf);
+        Assert.False(scene.Find("FrontDoor/Sign")!.GetComponent<Owner>()!.Enabled);
         Assert.Equal(77, door.GetComponent<Owner>()!.id);
         Assert.NotNull(scene.Find("FrontDoor/Mat"));
 

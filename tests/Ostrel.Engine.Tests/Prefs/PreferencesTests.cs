@@ -48,6 +48,7 @@ public class PreferencesTests
     [InlineData("\u0000\u0001garbage")]
     [InlineData("{ \"ints\": { \"a\": \"one\" } }")]
     [InlineData("[]")]
+    [InlineData("null")]
     public void A_corrupt_file_yields_defaults_is_kept_aside_and_logged(string content)
     {
         using var t = new TestHost();
@@ -82,6 +83,26 @@ public class PreferencesTests
 
         Assert.Equal(["prefs.json"], Directory.GetFiles(t.DataDir).Select(Path.GetFileName));
         Assert.Contains("\"k19\": 19", File.ReadAllText(Path.Combine(t.DataDir, "prefs.json")), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_save_that_cannot_be_written_is_logged_keeps_the_values_and_succeeds_later()
+    {
+        using var t = new TestHost();
+        var prefs = t.Host.Service<Preferences>();
+        var blocker = Path.Combine(t.DataDir, "prefs.json");
+        Directory.CreateDirectory(blocker);
+        prefs.SetInt("kept", 1);
+
+        Assert.False(prefs.Save());
+        Assert.Contains(t.Host.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("couldn't be saved", StringComparison.Ordinal));
+        Assert.Equal(1, prefs.GetInt("kept"));
+        Assert.Single(Directory.GetFileSystemEntries(t.DataDir));
+
+        Directory.Delete(blocker);
+        Assert.True(prefs.Save());
+        using var second = HostOn(t.DataDir);
+        Assert.Equal(1, second.Service<Preferences>().GetInt("kept"));
     }
 
     [Fact]
