@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Ostrel.Desktop.Audio;
 using Ostrel.Desktop.Rendering;
 using Ostrel.Engine;
 using Ostrel.Engine.Rendering;
@@ -62,6 +63,8 @@ internal sealed class WindowRunner(CommandLine options)
         input = new DesktopInput(host.Input);
         host.AddPhaseHandler(FramePhase.Render, Render);
 
+        // Without a device the game goes on silent.
+        RaylibAudioBackend.Install(host);
         if (!Startup.LoadStartScene(host, options))
             return 1;
 

@@ -60,8 +60,8 @@ internal sealed class ScreenLayerRenderer(TextureCache textures, FontSet fonts)
         if (string.IsNullOrEmpty(c.Text) || c.FontSize <= 0)
             return;
         var font = fonts.Pick(c.FontSize, c.Bold, c.Italic);
-        // The measurer reports a line 1.2 em tall; the glyph box sits in its middle.
-        var y = c.Bounds.Y + c.FontSize * (FontSet.LineHeight - 1f) * 0.5f;
+        // A text's bounds may be a whole line (1.2 em from the measurer); the 1 em glyph box sits in its middle.
+        var y = c.Bounds.Y + MathF.Max(0f, c.Bounds.Height - c.FontSize) * 0.5f;
         Raylib.DrawTextEx(font, c.Text, new Vector2(MathF.Round(c.Bounds.X), MathF.Round(y)), c.FontSize, 0f, color);
     }
 

@@ -32,6 +32,6 @@ public sealed class ScreenLabel : Component
             var pad = fontSize * 0.4f;
             list.FillRect(new Rect(x - pad, y - pad * 0.5f, size.X + pad * 2, size.Y + pad), background);
         }
-        list.Text(text, new Vector2(x, y), fontSize, color, bold);
+        list.Add(new ScreenDrawCommand(ScreenDrawKind.Text, new Rect(x, y, size.X, size.Y), color, Text: text, FontSize: fontSize, Bold: bold));
     }
 }
