@@ -86,10 +86,11 @@ internal sealed class ValueWriter(TypeRegistry registry, SerialOptions options, 
             case SerialKind.Color:
                 {
                     var c = (Color)value;
-                    if (w.IsBinary)
-                        WriteFloats(c.R, c.G, c.B, c.A);
-                    else
+                    // Hex holds 8 bits per channel in 0..1; any other colour is written as floats so nothing is lost.
+                    if (!w.IsBinary && IsHexExact(c.R) && IsHexExact(c.G) && IsHexExact(c.B) && IsHexExact(c.A))
                         w.String(c.ToHex());
+                    else
+                        WriteFloats(c.R, c.G, c.B, c.A);
                     break;
                 }
             case SerialKind.Array:
@@ -251,6 +252,8 @@ internal sealed class ValueWriter(TypeRegistry registry, SerialOptions options, 
             WriteFloat(v);
         w.EndArray();
     }
+
+    private static bool IsHexExact(float channel) => channel is >= 0f and <= 1f && MathF.Round(channel * 255f) / 255f == channel;
 
     private void WriteFloat(float f)
     {

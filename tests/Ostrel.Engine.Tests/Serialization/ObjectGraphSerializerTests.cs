@@ -23,7 +23,7 @@ public class ObjectGraphSerializerTests
             offset = new Vector3(-1.5f, 0, 3.25f),
             plane = new Vector4(1, 2, 3, 4),
             turn = Quaternion.CreateFromYawPitchRoll(0.3f, 0.2f, 0.1f),
-            tint = new Color(1, 0.5f, 0, 0.2509804f),
+            tint = new Color(1, 128 / 255f, 0, 64 / 255f),
             numbers = [3, 1, 2],
             names = ["a", "b"],
             counts = new() { ["x"] = 1, ["y"] = 2 },
@@ -110,6 +110,16 @@ public class ObjectGraphSerializerTests
 
     private static IEnumerable<byte[]> Chunks(byte[] data, int size) =>
         Enumerable.Range(0, Math.Max(0, data.Length - size + 1)).Select(i => data[i..(i + size)]);
+
+    [Theory]
+    [InlineData(Form.Json)]
+    [InlineData(Form.Binary)]
+    public void Colours_that_hex_cannot_hold_exactly_survive_a_round_trip(Form form)
+    {
+        var back = RoundTrip(Serializer(), new Settings { tint = new Color(0.123f, 2.5f, -0.1f, 0.5f) }, form);
+
+        Assert.Equal(new Color(0.123f, 2.5f, -0.1f, 0.5f), back.tint);
+    }
 
     [Theory]
     [InlineData(Form.Json)]
