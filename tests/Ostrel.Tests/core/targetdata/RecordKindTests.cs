@@ -36,6 +36,9 @@ public class RecordKindTests
         { () => new StringTargetData { value = "1234" }, "1234" },
         { () => new VolumeTargetData { value = 0.3f }, 0.3f },
         { () => new ColliderEnableTargetData { value = false }, false },
+        { () => new LightIntensityTargetData { value = 2.5f }, 2.5f },
+        { () => new SpriteColorTargetData { value = new Color(0.1f, 0.2f, 0.3f, 0.4f) }, new Color(0.1f, 0.2f, 0.3f, 0.4f) },
+        { () => new FogTargetData { value = true }, true },
         { () => new ImageColorTargetData { value = new Color(0.5f, 0.25f, 1f, 0.5f) }, new Color(0.5f, 0.25f, 1f, 0.5f) },
     };
 
@@ -51,6 +54,8 @@ public class RecordKindTests
         go.AddComponent<Engine.Audio.AudioSource>().playOnAwake = false;
         go.AddComponent<Engine.Physics.BoxCollider>();
         go.AddComponent<Engine.UI.Image>();
+        go.AddComponent<Engine.Rendering.Light>();
+        go.AddComponent<Engine.Rendering.SpriteRenderer>();
         var record = make();
         record.SetTargetObject(go);
 
@@ -69,6 +74,23 @@ public class RecordKindTests
             Assert.True(Vector3.Distance(v, (Vector3)value!) < 1e-4f, $"{value} != {v}");
         else
             Assert.Equal(expected, value);
+    }
+
+    [Fact]
+    public void Material_record_keeps_its_own_copy_so_later_changes_do_not_reach_it()
+    {
+        using var t = new GameTestHost();
+        var go = new GameObject("Screen");
+        var renderer = go.AddComponent<Engine.Rendering.MeshRenderer>();
+        renderer.material = new Engine.Rendering.Material { color = Color.Red, texture = "metal" };
+        var record = new MaterialTargetData(go);
+
+        renderer.material.color = Color.Blue;
+        Assert.Equal(Color.Red, record.value.color);
+
+        record.Apply();
+        record.value.color = Color.Green;
+        Assert.Equal((Color.Red, "metal"), (renderer.material.color, renderer.material.texture));
     }
 
     [Fact]

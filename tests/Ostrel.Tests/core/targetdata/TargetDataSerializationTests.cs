@@ -20,6 +20,9 @@ public class TargetDataSerializationTests
         data.Add(new VolumeTargetData { value = 0.25f });
         data.Add(new ColliderEnableTargetData { value = true });
         data.Add(new ImageColorTargetData { value = new Engine.Color(0.2f, 0.4f, 0.6f, 0.8f) });
+        data.Add(new LightIntensityTargetData { value = 3f });
+        data.Add(new SpriteColorTargetData { value = new Engine.Color(1f, 0.6f, 0f, 1f) });
+        data.Add(new FogTargetData { value = true });
         return data;
     }
 
@@ -53,6 +56,31 @@ public class TargetDataSerializationTests
         var bytes = t.Serializer.ToBinary(Sample(), typeof(TargetData));
 
         AssertSame(Sample(), t.Serializer.FromBinary<TargetData>(bytes));
+    }
+
+    [Fact]
+    public void Material_record_round_trips_by_value_in_both_forms()
+    {
+        using var t = new GameTestHost();
+        var data = new TargetData("Screen-1");
+        data.Add(new MaterialTargetData { value = new Engine.Rendering.Material { color = Engine.Color.Red, texture = "walls/brick", transparent = true, unlit = true } });
+
+        foreach (var back in new[] { t.Serializer.FromJson<TargetData>(t.Serializer.ToJson(data, typeof(TargetData))), t.Serializer.FromBinary<TargetData>(t.Serializer.ToBinary(data, typeof(TargetData))) })
+        {
+            var m = ((MaterialTargetData)back.data[0]).value;
+            Assert.Equal((Engine.Color.Red, "walls/brick", true, true), (m.color, m.texture, m.transparent, m.unlit));
+        }
+    }
+
+    [Fact]
+    public void Close_up_light_value_round_trips()
+    {
+        using var t = new GameTestHost();
+        var light = new CloseupLightSaveData(Engine.Rendering.LightType.Spot, 42.5f);
+
+        var back = t.Serializer.FromBinary<CloseupLightSaveData>(t.Serializer.ToBinary(light, typeof(CloseupLightSaveData)));
+
+        Assert.Equal((Engine.Rendering.LightType.Spot, 42.5f), (back.lightType, back.angle));
     }
 
     [Fact]
