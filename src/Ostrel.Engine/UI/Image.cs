@@ -21,6 +21,9 @@ public sealed class Image : Graphic
     /// <summary>Set by a selectable's sprite transition in place of <see cref="sprite"/>.</summary>
     internal string? SpriteOverride { get; set; }
 
+    /// <summary>Sets <see cref="fillAmount"/> clamped to 0..1; for events bound in content (a slider driving a bar).</summary>
+    public void SetFillAmount(float value) => fillAmount = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f);
+
     public string CurrentSprite => string.IsNullOrEmpty(SpriteOverride) ? sprite : SpriteOverride;
 
     protected internal override void Draw(UiDrawContext context)

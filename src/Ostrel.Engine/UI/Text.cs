@@ -41,6 +41,9 @@ public sealed class Text : Graphic
 
     private Vector2 Origin => new Vector2(ScreenRect.X, ScreenRect.Y) + ContentOffset;
 
+    /// <summary>Sets <see cref="text"/>; for events bound in content (a button that writes a status line).</summary>
+    public void SetText(string value) => text = value ?? "";
+
     /// <summary>The text drawn, without its tags.</summary>
     public string VisibleText => CurrentLayout().VisibleText;
 
