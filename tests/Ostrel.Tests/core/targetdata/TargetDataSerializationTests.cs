@@ -21,7 +21,7 @@ public class TargetDataSerializationTests
         data.Add(new ColliderEnableTargetData { value = true });
         data.Add(new ImageColorTargetData { value = new Engine.Color(0.2f, 0.4f, 0.6f, 0.8f) });
         data.Add(new LightIntensityTargetData { value = 3f });
-        data.Add(new SpriteColorTargetData { value = new Engine.Color(1f, 0.6f, 0f, 1f) });
+        data.Add(new SpriteColorTargetData { value = new Engine.Color(1f, 0.5f, 0f, 1f) });
         data.Add(new FogTargetData { value = true });
         return data;
     }
