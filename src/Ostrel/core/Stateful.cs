@@ -10,6 +10,9 @@ public sealed class Stateful
     private readonly Dictionary<State, TransRecord> transDict = [];
     private State currentState;
 
+    /// <summary>The scene object that owns the machine; its name goes into log lines.</summary>
+    public readonly Engine.GameObject sceneObject;
+
     /// <summary>Builds the table from the designer's lists; the lists are read once and not kept.</summary>
     public Stateful(IEnumerable<IStateDefinition?> stateList, IEnumerable<ITransition?> transitionList, State startState, Engine.GameObject sceneObject)
     {
@@ -17,9 +20,6 @@ public sealed class Stateful
         currentState = startState;
         BuildTransitionDict(transitionList, stateList);
     }
-
-    /// <summary>The scene object that owns the machine; its name goes into log lines.</summary>
-    public readonly Engine.GameObject sceneObject;
 
     public State CurrentState => currentState;
 
