@@ -17,6 +17,13 @@ public sealed class JsonSceneSource(GameHost host, string folder, ObjectGraphSer
 
     public string FileOf(string sceneName) => ContentPaths.Combine(Folder, sceneName, Extension);
 
+    /// <summary>Every scene file's name (subfolders as "a/b"), sorted; for the content validator and tools.</summary>
+    public IReadOnlyList<string> SceneNames() =>
+        !Directory.Exists(Folder) ? [] :
+        [.. Directory.EnumerateFiles(Folder, "*" + Extension, SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(Folder, f).Replace('\\', '/')[..^Extension.Length])
+            .Order(StringComparer.Ordinal)];
+
     public void Build(Scene scene)
     {
         var file = $"scenes/{scene.Name}{Extension}";

@@ -16,7 +16,7 @@ public sealed class ObjectCloner(TypeRegistry registry) : IObjectCloner
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var root = new GameObject(template.Host, template.Name, parent);
         root.SetActive(false);
-        CopyStructure(template, root, map);
+        CopyStructure(template, root, map, root);
         var copier = new ObjectCopier(registry, map);
         foreach (var (source, copy) in map)
         {
@@ -27,7 +27,7 @@ public sealed class ObjectCloner(TypeRegistry registry) : IObjectCloner
         return root;
     }
 
-    private static void CopyStructure(GameObject source, GameObject copy, Dictionary<object, object> map)
+    private static void CopyStructure(GameObject source, GameObject copy, Dictionary<object, object> map, GameObject copyRoot)
     {
         map[source] = copy;
         map[source.Transform] = copy.Transform;
@@ -46,14 +46,15 @@ public sealed class ObjectCloner(TypeRegistry registry) : IObjectCloner
             copy.AddComponent(instance);
             map[component] = instance;
         }
-        foreach (var child in source.Transform.Children)
+        // A copy placed under its own template is one of the template's children by now; it is not copied into itself.
+        foreach (var child in source.Transform.Children.ToArray())
         {
-            if (child.GameObject.IsDestroyed)
+            if (child.GameObject.IsDestroyed || child.GameObject == copyRoot)
                 continue;
             var childCopy = new GameObject(copy.Host, child.GameObject.Name, copy.Transform);
             if (!child.GameObject.ActiveSelf)
                 childCopy.SetActive(false);
-            CopyStructure(child.GameObject, childCopy, map);
+            CopyStructure(child.GameObject, childCopy, map, copyRoot);
         }
     }
 }

@@ -59,6 +59,13 @@ public sealed class PrefabLibrary : IHostService
         }
     }
 
+    /// <summary>Every prefab file's name, sorted; for the content validator and tools.</summary>
+    public IReadOnlyList<string> Names() =>
+        Folder is null || !Directory.Exists(Folder) ? [] :
+        [.. Directory.EnumerateFiles(Folder, "*.prefab.json", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(Folder, f).Replace('\\', '/')[..^".prefab.json".Length])
+            .Order(StringComparer.Ordinal)];
+
     /// <summary>Registers a template made in code (tests, tools) under <paramref name="name"/>.</summary>
     public void Add(string name, GameObject template) => templates[name] = template;
 

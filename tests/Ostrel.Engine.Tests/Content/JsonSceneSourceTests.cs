@@ -172,6 +172,8 @@ public class JsonSceneSourceTests
         using var c = new ContentHost(Files);
 
         Assert.Equal(["Room", "Other"], c.Host.Scenes.BuildList);
+        Assert.Equal(["Room"], c.Host.TryGetService<JsonSceneSource>()!.SceneNames());
+        Assert.Equal(["Door"], c.Host.Service<PrefabLibrary>().Names());
         Assert.True(c.Host.Log.Contains("Build list names scene 'Other'"));
 
         c.Host.Scenes.LoadScene(0);

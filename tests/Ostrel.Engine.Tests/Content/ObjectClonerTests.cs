@@ -86,6 +86,19 @@ public class ObjectClonerTests
     }
 
     [Fact]
+    public void Copy_placed_under_its_own_template_holds_one_copy_of_the_template()
+    {
+        using var c = new ContentHost();
+        var template = new GameObject("Branch");
+        _ = new GameObject("Leaf", template.Transform);
+
+        var copy = GameObject.Instantiate(template, template.Transform);
+
+        Assert.Equal(["Leaf", "Branch"], template.Transform.Children.Select(t => t.GameObject.Name));
+        Assert.Equal(["Leaf"], copy.Transform.Children.Select(t => t.GameObject.Name));
+    }
+
+    [Fact]
     public void Prefab_from_content_is_dormant_and_its_copies_live_in_the_active_scene()
     {
         using var c = new ContentHost(x => x.Write("prefabs/Crate.prefab.json", """
