@@ -55,7 +55,7 @@ internal sealed class WindowRunner(CommandLine options)
             return start.Value;
 
         using var textures = new TextureCache(host);
-        using var fonts = FontSet.Load(Path.Combine(host.ContentPath, "fonts"));
+        using var fonts = FontSet.Load(Path.Combine(host.ContentPath, "fonts"), host.Log.Warning);
         host.SetService<ITextMeasurer>(fonts);
         using var renderer = new SceneRenderer(host, textures, fonts);
         sceneRenderer = renderer;

@@ -5,68 +5,96 @@ using Raylib_cs;
 namespace Ostrel.Desktop.Rendering;
 
 /// <summary>
-/// The shipped TTF fonts rasterised at a few pixel sizes (each text picks the nearest size at or above what it needs,
-/// so it is scaled down a little and stays sharp). Also the host's <see cref="ITextMeasurer"/>, so layout measures
-/// with the very glyphs that are drawn.
+/// The shipped TTF fonts. Each text is drawn from an atlas rasterised at the nearest of a few pixel sizes at or above
+/// what it needs, so it is scaled down only a little and stays sharp. The font files are read once at start; atlases are
+/// rasterised from memory the first time a size is asked for. Also the host's <see cref="ITextMeasurer"/>, so layout
+/// measures with the very glyphs that are drawn.
 /// </summary>
 internal sealed class FontSet : ITextMeasurer, IDisposable
 {
-    private static readonly int[] Sizes = [20, 40, 80];
+    /// <summary>Line height as a multiple of the font size; the glyphs sit centred in it.</summary>
+    public const float LineHeight = 1.2f;
 
-    private readonly Font[][] fonts;
+    private static readonly int[] Sizes = [14, 18, 24, 32, 40, 48, 64, 96];
+    private static readonly string[] Files = ["DejaVuSans.ttf", "DejaVuSans-Bold.ttf", "DejaVuSans-Oblique.ttf", "DejaVuSans-BoldOblique.ttf"];
+
+    private readonly byte[]?[] data;
+    private readonly Dictionary<(int Variant, int Size), Font> atlases = [];
+    private readonly Dictionary<uint, GlyphTable> tables = [];
     private bool disposed;
 
-    /// <summary>Latin-1 (32-255) plus the euro sign, typographic quotes, dashes, ellipsis and bullet.</summary>
+    /// <summary>Latin-1 (32-255) plus the euro sign, typographic quotes, dashes, ellipsis, bullet and minus.</summary>
     public static int[] Codepoints { get; } = BuildCodepoints();
 
-    private FontSet(Font[][] fonts) => this.fonts = fonts;
+    private FontSet(byte[]?[] data) => this.data = data;
 
-    /// <summary>Variants: 0 regular, 1 bold, 2 italic, 3 bold italic (a missing file falls back to the regular face).</summary>
-    public static FontSet Load(string fontFolder)
+    /// <summary>Reads the four faces (regular, bold, italic, bold italic); a missing face falls back to a related one.</summary>
+    public static FontSet Load(string fontFolder, Action<string> warn)
     {
-        string[] files = ["DejaVuSans.ttf", "DejaVuSans-Bold.ttf", "DejaVuSans-Oblique.ttf", "DejaVuSans-BoldOblique.ttf"];
-        var fonts = new Font[files.Length][];
-        for (var v = 0; v < files.Length; v++)
+        var data = new byte[]?[Files.Length];
+        for (var v = 0; v < Files.Length; v++)
         {
-            var path = Path.Combine(fontFolder, files[v]);
-            if (!File.Exists(path))
+            var path = Path.Combine(fontFolder, Files[v]);
+            try
             {
-                fonts[v] = v == 0 ? DefaultFonts() : fonts[v == 3 ? 1 : 0];
-                continue;
+                data[v] = File.ReadAllBytes(path);
             }
-            fonts[v] = new Font[Sizes.Length];
-            for (var s = 0; s < Sizes.Length; s++)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                var font = Raylib.LoadFontEx(path, Sizes[s], Codepoints, Codepoints.Length);
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-                fonts[v][s] = font;
+                warn($"Font {path} could not be read ({e.Message}); a fallback face is used.");
             }
         }
-        return new FontSet(fonts);
+        return new FontSet(data);
     }
 
     /// <summary>The font to draw <paramref name="pixelSize"/> text with.</summary>
     public Font Pick(float pixelSize, bool bold = false, bool italic = false)
     {
-        var variant = fonts[(bold ? 1 : 0) + (italic ? 2 : 0)];
-        for (var s = 0; s < Sizes.Length; s++)
+        var s = Sizes.Length - 1;
+        for (var i = 0; i < Sizes.Length; i++)
         {
-            if (Sizes[s] >= pixelSize * 0.9f)
-                return variant[Math.Min(s, variant.Length - 1)];
+            if (Sizes[i] >= pixelSize * 0.95f)
+            {
+                s = i;
+                break;
+            }
         }
-        return variant[^1];
+        var v = Variant(bold, italic);
+        if (v < 0)
+            return Raylib.GetFontDefault();
+        if (atlases.TryGetValue((v, s), out var font))
+            return font;
+        font = Raylib.LoadFontFromMemory(".ttf", data[v]!, Sizes[s], Codepoints, Codepoints.Length);
+        if (font.GlyphCount == 0 || font.Texture.Id == 0)
+            font = Raylib.GetFontDefault();
+        else
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        atlases[(v, s)] = font;
+        return font;
     }
 
     public Vector2 Measure(string text, float fontSize, bool bold = false, bool italic = false)
     {
         if (string.IsNullOrEmpty(text))
             return new Vector2(0, fontSize * LineHeight);
-        var width = Raylib.MeasureTextEx(Pick(fontSize, bold, italic), text, fontSize, 0f).X;
-        return new Vector2(width, fontSize * LineHeight);
+        var font = Pick(fontSize, bold, italic);
+        var glyphs = Glyphs(font);
+        var width = 0f;
+        for (var i = 0; i < text.Length; i += char.IsSurrogatePair(text, i) ? 2 : 1)
+            width += glyphs.Advance(glyphs.IndexOf(char.ConvertToUtf32(text, i)));
+        return new Vector2(width * fontSize / font.BaseSize, fontSize * LineHeight);
     }
 
-    /// <summary>Line height as a multiple of the font size; the glyphs sit centred in it.</summary>
-    public const float LineHeight = 1.2f;
+    /// <summary>Glyph indices and advances of an atlas, read once so measuring and drawing call no native code per glyph.</summary>
+    public GlyphTable Glyphs(Font font)
+    {
+        if (!tables.TryGetValue(font.Texture.Id, out var table))
+        {
+            table = new GlyphTable(font);
+            tables[font.Texture.Id] = table;
+        }
+        return table;
+    }
 
     /// <summary>Safe to call twice: the host disposes its services too.</summary>
     public void Dispose()
@@ -74,18 +102,27 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
         if (disposed)
             return;
         disposed = true;
-        var unloaded = new HashSet<uint>();
-        foreach (var variant in fonts)
+        var defaultId = Raylib.GetFontDefault().Texture.Id;
+        foreach (var f in atlases.Values)
         {
-            foreach (var f in variant)
-            {
-                if (f.Texture.Id != 0 && unloaded.Add(f.Texture.Id) && f.GlyphCount > 0 && f.Texture.Id != Raylib.GetFontDefault().Texture.Id)
-                    Raylib.UnloadFont(f);
-            }
+            if (f.Texture.Id != defaultId)
+                Raylib.UnloadFont(f);
         }
+        atlases.Clear();
+        tables.Clear();
     }
 
-    private static Font[] DefaultFonts() => [.. Sizes.Select(_ => Raylib.GetFontDefault())];
+    /// <summary>The face to use, falling back from bold italic to bold, italic to regular; -1 for none at all.</summary>
+    private int Variant(bool bold, bool italic)
+    {
+        if (bold && italic && data[3] is not null)
+            return 3;
+        if (bold && data[1] is not null)
+            return 1;
+        if (italic && !bold && data[2] is not null)
+            return 2;
+        return data[0] is not null ? 0 : -1;
+    }
 
     private static int[] BuildCodepoints()
     {
@@ -98,4 +135,29 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
         list.AddRange([0x20AC, 0x2018, 0x2019, 0x201A, 0x201C, 0x201D, 0x201E, 0x2039, 0x203A, 0x2013, 0x2014, 0x2026, 0x2022, 0x2122, 0x2212]);
         return [.. list];
     }
+}
+
+/// <summary>The glyphs of one rasterised font: codepoint to index, and advances in atlas pixels.</summary>
+internal sealed unsafe class GlyphTable
+{
+    private readonly Dictionary<int, int> index = [];
+    private readonly float[] advances;
+    private readonly int fallback;
+
+    public GlyphTable(Font font)
+    {
+        advances = new float[font.GlyphCount];
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            var g = font.Glyphs[i];
+            index.TryAdd(g.Value, i);
+            // Glyphs without an advance take their box's width, as the drawing code does.
+            advances[i] = g.AdvanceX != 0 ? g.AdvanceX : font.Recs[i].Width;
+        }
+        fallback = index.TryGetValue('?', out var q) ? q : 0;
+    }
+
+    public int IndexOf(int codepoint) => index.TryGetValue(codepoint, out var i) ? i : fallback;
+
+    public float Advance(int glyphIndex) => (uint)glyphIndex < (uint)advances.Length ? advances[glyphIndex] : 0f;
 }

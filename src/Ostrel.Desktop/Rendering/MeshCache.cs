@@ -9,14 +9,15 @@ internal sealed class MeshCache : IDisposable
 {
     private readonly Dictionary<MeshData, Mesh?> meshes = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>The uploaded mesh, or null for meshes too large for 16-bit indices (logged through the callback once).</summary>
-    public Mesh? Get(MeshData data, Action<string> logError)
+    /// <summary>The uploaded mesh, or null for meshes too large for 16-bit indices (<paramref name="error"/> says so the first time).</summary>
+    public Mesh? Get(MeshData data, out string? error)
     {
+        error = null;
         if (meshes.TryGetValue(data, out var mesh))
             return mesh;
         mesh = data.VertexCount > ushort.MaxValue ? null : Upload(data);
         if (mesh is null)
-            logError($"A mesh of {data.VertexCount} vertices is over the {ushort.MaxValue} a draw can take; split the model.");
+            error = $"a mesh of {data.VertexCount} vertices is over the {ushort.MaxValue} a draw can take; split the model.";
         meshes[data] = mesh;
         return mesh;
     }

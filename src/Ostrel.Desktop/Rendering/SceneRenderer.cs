@@ -1,9 +1,9 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Ostrel.Engine;
 using Ostrel.Engine.Rendering;
 using Raylib_cs;
 using Camera = Ostrel.Engine.Rendering.Camera;
-using Material = Ostrel.Engine.Rendering.Material;
 
 namespace Ostrel.Desktop.Rendering;
 
@@ -22,6 +22,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<Camera> cameraOrder = [];
     private readonly List<Light> lightsForObject = [];
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
+    private readonly ConditionalWeakTable<TextMesh, TextQuads> textLayouts = [];
     private Raylib_cs.Material material;
 
     public SceneRenderer(GameHost host, TextureCache textures, FontSet fonts)
@@ -103,6 +104,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawItem(item, camera, world);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(CullBack);
         Rlgl.EnableBackfaceCulling();
 
         Raylib.EndMode3D();
@@ -142,51 +144,70 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var data = r.MeshData;
         if (data is null)
             return;
-        var mesh = meshes.Get(data, m => ReportOnce(r.ToString(), m));
+        var mesh = meshes.Get(data, out var error);
+        if (error is not null)
+            ReportOnce(r.ToString(), error);
         if (mesh is null)
             return;
-        DrawWithMaterial(mesh.Value, r.material, !r.material.unlit, r.Transform.LocalToWorldMatrix, bounds, world, cull: true);
+        var m = r.material;
+        Texture2D? texture = null;
+        if (!string.IsNullOrEmpty(m.texture) && textures.TryGet(m.texture, out var t))
+            texture = t;
+        var color = m.transparent ? m.color : m.color with { A = 1f };
+        DrawSurface(mesh.Value, color, texture, !m.unlit, r.Transform.LocalToWorldMatrix, bounds, world, cull: true);
     }
 
     private void DrawSprite(SpriteRenderer r, Camera camera, Bounds bounds, RenderWorld world)
     {
-        if (!textures.TryGet(r.sprite, out var tex) && !string.IsNullOrEmpty(r.sprite))
-            return;
-        var quad = meshes.Get(PrimitiveMeshes.Get(PrimitiveType.Quad)!, _ => { })!.Value;
-        var t = r.Transform;
-        var scale = new Vector3(r.size.X * (r.flipX ? -1 : 1), r.size.Y * (r.flipY ? -1 : 1), 1f) * t.LossyScale;
-        var rotation = r.billboard ? camera.Transform.Rotation : t.Rotation;
-        var model = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(t.Position);
-        var m = new Material { color = r.color, texture = r.sprite, transparent = true, unlit = !r.lit };
-        DrawWithMaterial(quad, m, r.lit, model, bounds, world, cull: false, preloaded: string.IsNullOrEmpty(r.sprite) ? null : tex);
+        Texture2D? texture = null;
+        if (!string.IsNullOrEmpty(r.sprite))
+        {
+            // Not drawn until its texture has arrived, rather than flashing as a white square.
+            if (!textures.TryGet(r.sprite, out var t))
+                return;
+            texture = t;
+        }
+        var quad = meshes.Get(PrimitiveMeshes.Get(PrimitiveType.Quad)!, out _)!.Value;
+        var tr = r.Transform;
+        var scale = new Vector3(r.size.X * (r.flipX ? -1 : 1), r.size.Y * (r.flipY ? -1 : 1), 1f) * tr.LossyScale;
+        var rotation = r.billboard ? camera.Transform.Rotation : tr.Rotation;
+        var model = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(tr.Position);
+        DrawSurface(quad, r.color, texture, r.lit, model, bounds, world, cull: false);
     }
 
-    private void DrawWithMaterial(Mesh mesh, Material m, bool lit, Matrix4x4 model, Bounds bounds, RenderWorld world, bool cull, Texture2D? preloaded = null)
+    private void DrawSurface(Mesh mesh, Ostrel.Engine.Color color, Texture2D? texture, bool lit, Matrix4x4 model, Bounds bounds, RenderWorld world, bool cull)
     {
-        Texture2D texture;
-        if (preloaded is { } p)
-            texture = p;
-        else if (!string.IsNullOrEmpty(m.texture) && textures.TryGet(m.texture, out var t))
-            texture = t;
-        else
-            texture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-
         if (lit)
             world.SelectLights(bounds, lightsForObject, LitShader.MaxLights);
         else
             lightsForObject.Clear();
         shader.SetObject(!lit, lightsForObject);
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-        var color = m.color;
-        if (!m.transparent)
-            color = color with { A = 1f };
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture ?? WhiteTexture;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(color);
         if (cull)
+        {
             Rlgl.EnableBackfaceCulling();
+            // A mirroring scale turns every triangle over, so the other side is the back.
+            Rlgl.SetCullFace(model.GetDeterminant() < 0 ? CullFront : CullBack);
+        }
         else
+        {
             Rlgl.DisableBackfaceCulling();
+        }
         Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(model));
     }
+
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private static Texture2D WhiteTexture => new()
+    {
+        Id = Rlgl.GetTextureIdDefault(),
+        Width = 1,
+        Height = 1,
+        Mipmaps = 1,
+        Format = PixelFormat.UncompressedR8G8B8A8,
+    };
 
     private void DrawLine(LineRenderer r, Camera camera)
     {
@@ -225,54 +246,70 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (string.IsNullOrEmpty(r.text) || r.fontSize <= 0)
             return;
         // Rasterised at the largest size and scaled into the world, so close-ups stay sharp.
-        var font = fonts.Pick(1000f, r.bold);
-        var scale = r.fontSize / font.BaseSize;
+        var font = fonts.Pick(float.MaxValue, r.bold);
+        var layout = TextLayoutOf(r, font);
         var model = r.Transform.LocalToWorldMatrix;
-        var origin = r.TopLeftOffset;
-        var lineStep = r.fontSize * TextMesh.LineSpacing;
         var c = ToRaylib(r.color);
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(font.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        var lines = r.text.Split('\n');
-        var measurer = (ITextMeasurer)fonts;
-        for (var li = 0; li < lines.Length; li++)
+        foreach (var q in layout.Quads)
         {
-            var line = lines[li];
-            var lineWidth = measurer.Measure(line, r.fontSize * 100f, r.bold).X / 100f;
-            var blockWidth = r.BlockSize.X;
-            var col = (int)r.anchor % 3;
-            var penX = origin.X + (blockWidth - lineWidth) * col * 0.5f;
-            var top = origin.Y - li * lineStep - (lineStep - r.fontSize) * 0.5f;
-            var i = 0;
-            while (i < line.Length)
-            {
-                var cp = char.ConvertToUtf32(line, i);
-                i += char.IsSurrogatePair(line, i) ? 2 : 1;
-                var g = Raylib.GetGlyphIndex(font, cp);
-                var info = font.Glyphs[g];
-                var rec = font.Recs[g];
-                if (cp != ' ')
-                {
-                    var pad = font.GlyphPadding;
-                    var x0 = penX + (info.OffsetX - pad) * scale;
-                    var y0 = top - (info.OffsetY - pad) * scale;
-                    var x1 = x0 + (rec.Width + 2 * pad) * scale;
-                    var y1 = y0 - (rec.Height + 2 * pad) * scale;
-                    float tw = font.Texture.Width, th = font.Texture.Height;
-                    float u0 = (rec.X - pad) / tw, v0 = (rec.Y - pad) / th, u1 = (rec.X + rec.Width + pad) / tw, v1 = (rec.Y + rec.Height + pad) / th;
-                    Vertex(Vector3.Transform(new Vector3(x0, y0, 0), model), u0, v0);
-                    Vertex(Vector3.Transform(new Vector3(x0, y1, 0), model), u0, v1);
-                    Vertex(Vector3.Transform(new Vector3(x1, y1, 0), model), u1, v1);
-                    Vertex(Vector3.Transform(new Vector3(x1, y0, 0), model), u1, v0);
-                }
-                penX += (info.AdvanceX == 0 ? rec.Width : info.AdvanceX) * scale;
-            }
+            Vertex(Vector3.Transform(new Vector3(q.X0, q.Y0, 0), model), q.U0, q.V0);
+            Vertex(Vector3.Transform(new Vector3(q.X0, q.Y1, 0), model), q.U0, q.V1);
+            Vertex(Vector3.Transform(new Vector3(q.X1, q.Y1, 0), model), q.U1, q.V1);
+            Vertex(Vector3.Transform(new Vector3(q.X1, q.Y0, 0), model), q.U1, q.V0);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>The glyph quads of a text mesh on its own plane, laid out again only when what shapes them changes.</summary>
+    private TextQuads TextLayoutOf(TextMesh r, Font font)
+    {
+        var key = (r.text, r.fontSize, r.bold, r.anchor, font.Texture.Id);
+        if (textLayouts.TryGetValue(r, out var cached) && cached.Key == key)
+            return cached;
+        var glyphs = fonts.Glyphs(font);
+        var scale = r.fontSize / font.BaseSize;
+        var origin = r.TopLeftOffset;
+        var blockWidth = r.BlockSize.X;
+        var lineStep = r.fontSize * TextMesh.LineSpacing;
+        var col = (int)r.anchor % 3;
+        var pad = font.GlyphPadding;
+        float tw = font.Texture.Width, th = font.Texture.Height;
+        var quads = new List<GlyphQuad>();
+        var lines = r.text.Split('\n');
+        for (var li = 0; li < lines.Length; li++)
+        {
+            var line = lines[li];
+            var lineWidth = 0f;
+            for (var i = 0; i < line.Length; i += char.IsSurrogatePair(line, i) ? 2 : 1)
+                lineWidth += glyphs.Advance(glyphs.IndexOf(char.ConvertToUtf32(line, i))) * scale;
+            var penX = origin.X + (blockWidth - lineWidth) * col * 0.5f;
+            var top = origin.Y - li * lineStep - (lineStep - r.fontSize) * 0.5f;
+            for (var i = 0; i < line.Length; i += char.IsSurrogatePair(line, i) ? 2 : 1)
+            {
+                var cp = char.ConvertToUtf32(line, i);
+                var g = glyphs.IndexOf(cp);
+                if (cp != ' ' && cp != '\t')
+                {
+                    var info = font.Glyphs[g];
+                    var rec = font.Recs[g];
+                    var x0 = penX + (info.OffsetX - pad) * scale;
+                    var y0 = top - (info.OffsetY - pad) * scale;
+                    quads.Add(new GlyphQuad(
+                        x0, y0, x0 + (rec.Width + 2 * pad) * scale, y0 - (rec.Height + 2 * pad) * scale,
+                        (rec.X - pad) / tw, (rec.Y - pad) / th, (rec.X + rec.Width + pad) / tw, (rec.Y + rec.Height + pad) / th));
+                }
+                penX += glyphs.Advance(g) * scale;
+            }
+        }
+        cached = new TextQuads(key, [.. quads]);
+        textLayouts.AddOrUpdate(r, cached);
+        return cached;
     }
 
     private static void Vertex(Vector3 p, float u, float v)
@@ -299,3 +336,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         shader.Dispose();
     }
 }
+
+/// <summary>One glyph on a text mesh's plane (Y up) with its atlas coordinates.</summary>
+internal readonly record struct GlyphQuad(float X0, float Y0, float X1, float Y1, float U0, float V0, float U1, float V1);
+
+internal sealed record TextQuads((string Text, float Size, bool Bold, TextAnchor Anchor, uint Atlas) Key, GlyphQuad[] Quads);

@@ -45,12 +45,14 @@ public sealed class RenderWorld : IHostService
     public void CamerasInDrawOrder(List<Camera> result)
     {
         result.Clear();
-        result.AddRange(cameras);
-        // List.Sort is not stable; the index keeps equal depths in order.
-        var order = new Dictionary<Camera, int>(cameras.Count);
-        for (var i = 0; i < cameras.Count; i++)
-            order[cameras[i]] = i;
-        result.Sort((a, b) => a.depth != b.depth ? a.depth.CompareTo(b.depth) : order[a].CompareTo(order[b]));
+        // Insertion sort: stable (List.Sort is not) and allocation-free for the handful of cameras a scene has.
+        foreach (var c in cameras)
+        {
+            var i = result.Count;
+            while (i > 0 && result[i - 1].depth > c.depth)
+                i--;
+            result.Insert(i, c);
+        }
     }
 
     /// <summary>

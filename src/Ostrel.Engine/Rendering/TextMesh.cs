@@ -20,21 +20,37 @@ public sealed class TextMesh : Renderer
     /// <summary>Line height as a multiple of <see cref="fontSize"/>.</summary>
     public const float LineSpacing = 1.2f;
 
+    private static readonly ApproximateTextMeasurer Approximate = new();
+
+    private string? measuredText;
+    private bool measuredBold;
+    private ITextMeasurer? measuredWith;
+    private Vector2 measuredBlock;
+
     /// <summary>Width and height of the whole block in world units, measured with the host's text measurer.</summary>
     public Vector2 BlockSize
     {
         get
         {
-            var measurer = Host.TryGetService<ITextMeasurer>() ?? new ApproximateTextMeasurer();
-            // Measured at a large pixel size and scaled down, so a pixel-snapping measurer stays accurate.
-            const float reference = 100f;
-            var lines = text.Split('\n');
-            var width = 0f;
-            foreach (var line in lines)
-                width = MathF.Max(width, measurer.Measure(line, reference, bold).X);
-            return new Vector2(width / reference * fontSize, lines.Length * fontSize * LineSpacing);
+            var measurer = Host.TryGetService<ITextMeasurer>() ?? Approximate;
+            // Culling asks every frame; measure again only when the text or the font changes.
+            if (!ReferenceEquals(measuredText, text) || measuredBold != bold || measuredWith != measurer)
+            {
+                var lines = text.Split('\n');
+                var width = 0f;
+                foreach (var line in lines)
+                    width = MathF.Max(width, measurer.Measure(line, MeasureSize, bold).X);
+                measuredBlock = new Vector2(width / MeasureSize, lines.Length * LineSpacing);
+                measuredText = text;
+                measuredBold = bold;
+                measuredWith = measurer;
+            }
+            return measuredBlock * fontSize;
         }
     }
+
+    /// <summary>Pixel size text is measured at before scaling into the world, large so rounding in a measurer stays small.</summary>
+    public const float MeasureSize = 100f;
 
     /// <summary>Offset of the block's top-left corner from the object's origin, in world units on the object's plane (Y up).</summary>
     public Vector2 TopLeftOffset
