@@ -160,4 +160,21 @@ public class ActionTests
 
         Assert.True(t.Host.Log.Contains(line));
     }
+
+    [Fact]
+    public void Button_click_and_trigger_actions_raise_their_events_and_nothing_without_one()
+    {
+        using var t = new GameTestHost();
+        var clicks = 0;
+        var button = new GameObject("Ok").AddComponent<Engine.UI.Button>();
+        button.onClick.AddListener(() => clicks++);
+        var trigger = new Engine.UI.UiEvent();
+        trigger.AddListener(() => clicks += 10);
+
+        new ButtonClickAction { button = button }.DoAction(0f);
+        new TriggerEventAction { triggerEvent = trigger }.DoAction(0f);
+        new TriggerEventAction().DoAction(0f);
+
+        Assert.Equal(11, clicks);
+    }
 }
