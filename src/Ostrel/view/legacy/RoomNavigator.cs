@@ -53,9 +53,14 @@ public sealed class RoomNavigator : Component
 
     protected override void Awake()
     {
+        FindCamera();
+        HostSingleton<RoomNavigator>.Of(Host).Value = this;
+    }
+
+    private void FindCamera()
+    {
         cameraTransform = cameraHolder ?? Camera.Main?.Transform;
         cameraMove = cameraTransform?.GameObject.GetComponentInChildren<CameraMove>(includeInactive: true);
-        HostSingleton<RoomNavigator>.Of(Host).Value = this;
     }
 
     protected override void OnDestroy()
@@ -67,6 +72,9 @@ public sealed class RoomNavigator : Component
 
     protected override void Start()
     {
+        // A navigator added by code gets its holder after it was created.
+        if (cameraTransform is null)
+            FindCamera();
         curRoom = startRoom;
         lastRoom = null;
         using (Host.Scenes.CreateObjectsIn(GameObject.Scene ?? Host.Scenes.ActiveScene))
