@@ -18,6 +18,9 @@ internal enum SerialKind
     List,
     Dictionary,
 
+    /// <summary>A nullable value type: null, or the value in its own form.</summary>
+    Nullable,
+
     /// <summary>A registered class or struct written inline; a subclass instance carries "$type".</summary>
     Object,
 

@@ -139,6 +139,8 @@ public sealed class TypeRegistry : IHostService
             return SerialKind.Color;
         if (t.IsArray)
             return t.GetArrayRank() == 1 && KindOf(t.GetElementType()!) != SerialKind.Unsupported ? SerialKind.Array : SerialKind.Unsupported;
+        if (Nullable.GetUnderlyingType(t) is { } underlying)
+            return KindOf(underlying) != SerialKind.Unsupported ? SerialKind.Nullable : SerialKind.Unsupported;
         if (t.IsGenericType)
         {
             var def = t.GetGenericTypeDefinition();

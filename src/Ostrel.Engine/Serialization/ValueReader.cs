@@ -67,6 +67,8 @@ internal sealed class ValueReader(ReadContext ctx)
                 return ReadList(e, type);
             case SerialKind.Dictionary:
                 return ReadDictionary(e, type);
+            case SerialKind.Nullable:
+                return e.ValueKind == JsonValueKind.Null ? null : Read(e, Nullable.GetUnderlyingType(type)!);
             case SerialKind.Object:
                 return ReadObject(e, type);
             case SerialKind.Polymorphic:

@@ -29,6 +29,15 @@ internal sealed class ValueWriter(TypeRegistry registry, SerialOptions options, 
         if (path.Depth > ValueReader.MaxDepth)
             throw Error("nesting is too deep");
         var kind = registry.KindOf(declared);
+        if (kind == SerialKind.Nullable)
+        {
+            // A boxed nullable is null or the plain value.
+            if (value is null)
+                w.Null();
+            else
+                Write(value, Nullable.GetUnderlyingType(declared)!);
+            return;
+        }
         if (value is null)
         {
             if (declared.IsValueType)

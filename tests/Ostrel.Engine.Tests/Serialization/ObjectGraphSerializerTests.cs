@@ -80,6 +80,21 @@ public class ObjectGraphSerializerTests
         Assert.Equal(9, back.Hidden);
     }
 
+    [Theory]
+    [InlineData(Form.Json)]
+    [InlineData(Form.Binary)]
+    public void Nullable_values_and_inherited_private_fields_round_trip(Form form)
+    {
+        var value = new DerivedSettings { optional = 4, maybeMood = null, Secret = 21, extra = "x" };
+
+        var back = RoundTrip(Serializer(), value, form);
+
+        Assert.Equal(4, back.optional);
+        Assert.Null(back.maybeMood);
+        Assert.Equal(21, back.Secret);
+        Assert.Equal("x", back.extra);
+    }
+
     [Fact]
     public void Json_form_is_readable_with_short_type_names_enum_names_and_hex_colours()
     {

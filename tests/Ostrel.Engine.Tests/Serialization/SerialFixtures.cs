@@ -111,6 +111,8 @@ public class Settings
 public sealed class DerivedSettings : Settings
 {
     public string extra = "";
+    public int? optional;
+    public Mood? maybeMood = Mood.Angry;
 }
 
 [SerialType]
