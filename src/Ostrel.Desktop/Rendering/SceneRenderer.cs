@@ -149,7 +149,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             ReportOnce(r.ToString(), error);
         if (mesh is null)
             return;
-        var m = r.material;
+        var m = r.material ?? NoMaterial;
         Texture2D? texture = null;
         if (!string.IsNullOrEmpty(m.texture) && textures.TryGet(m.texture, out var t))
             texture = t;
@@ -197,6 +197,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(model));
     }
 
+    private static readonly Ostrel.Engine.Rendering.Material NoMaterial = new();
+
     private const int CullFront = 0;
     private const int CullBack = 1;
 
@@ -211,7 +213,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawLine(LineRenderer r, Camera camera)
     {
-        var count = r.points.Count;
+        var count = r.points?.Count ?? 0;
         if (count < 2)
             return;
         Rlgl.DisableBackfaceCulling();

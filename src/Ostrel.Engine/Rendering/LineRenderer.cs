@@ -24,7 +24,7 @@ public sealed class LineRenderer : Renderer
     {
         get
         {
-            if (points.Count == 0)
+            if (points is null || points.Count == 0)
                 return default;
             var b = Bounds.FromPoints(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(points));
             var pad = new Vector3(width * 0.5f);

@@ -20,5 +20,5 @@ public sealed class MeshRenderer : Renderer
 
     public override Bounds LocalBounds => MeshData?.Bounds ?? default;
 
-    public override bool IsTransparent => material.transparent;
+    public override bool IsTransparent => material?.transparent ?? false;
 }

@@ -11,6 +11,8 @@ public sealed class RenderWorld : IHostService
     private readonly List<Camera> cameras = [];
     private readonly List<Light> lights = [];
     private readonly List<Renderer> renderers = [];
+    private readonly HashSet<Renderer> broken = [];
+    private GameHost? host;
 
     public IReadOnlyList<Camera> Cameras => cameras;
     public IReadOnlyList<Light> Lights => lights;
@@ -30,16 +32,18 @@ public sealed class RenderWorld : IHostService
         }
     }
 
-    public void Attach(GameHost host)
-    {
-    }
+    public void Attach(GameHost host) => this.host = host;
 
     internal void Add(Camera camera) => AddOnce(cameras, camera);
     internal void Remove(Camera camera) => cameras.Remove(camera);
     internal void Add(Light light) => AddOnce(lights, light);
     internal void Remove(Light light) => lights.Remove(light);
     internal void Add(Renderer renderer) => AddOnce(renderers, renderer);
-    internal void Remove(Renderer renderer) => renderers.Remove(renderer);
+    internal void Remove(Renderer renderer)
+    {
+        renderers.Remove(renderer);
+        broken.Remove(renderer);
+    }
 
     /// <summary>Enabled cameras, lowest depth first; equal depths keep the order they were enabled in.</summary>
     public void CamerasInDrawOrder(List<Camera> result)
@@ -70,14 +74,27 @@ public sealed class RenderWorld : IHostService
         {
             if ((camera.cullingMask & (1 << (r.GameObject.Layer & 31))) == 0)
                 continue;
-            var bounds = r.WorldBounds;
+            Bounds bounds;
+            bool transparent;
+            try
+            {
+                bounds = r.WorldBounds;
+                transparent = r.IsTransparent;
+            }
+            catch (Exception e)
+            {
+                // Bad data on one renderer leaves it out instead of the whole picture.
+                if (broken.Add(r))
+                    host?.Log.Error($"{r} is left out of drawing: {e.Message}");
+                continue;
+            }
             if (!frustum.Intersects(bounds))
             {
                 queue.CulledCount++;
                 continue;
             }
             var item = new RenderItem(r, bounds, Vector3.Dot(bounds.Center - eye, forward));
-            if (r.IsTransparent)
+            if (transparent)
                 queue.Transparent.Add(item);
             else
                 queue.Opaque.Add(item);

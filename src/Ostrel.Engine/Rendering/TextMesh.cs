@@ -36,7 +36,7 @@ public sealed class TextMesh : Renderer
             // Culling asks every frame; measure again only when the text or the font changes.
             if (!ReferenceEquals(measuredText, text) || measuredBold != bold || measuredWith != measurer)
             {
-                var lines = text.Split('\n');
+                var lines = (text ?? "").Split('\n');
                 var width = 0f;
                 foreach (var line in lines)
                     width = MathF.Max(width, measurer.Measure(line, MeasureSize, bold).X);

@@ -140,4 +140,30 @@ public class RenderWorldTests
         world.SelectLights(box, chosen, 2);
         Assert.Equal(["Sun", "Strong"], chosen.Select(l => l.Name));
     }
+
+    [Fact]
+    public void A_renderer_with_broken_data_is_left_out_and_logged_once_while_the_rest_draw()
+    {
+        using var t = new TestHost(new HeadlessPlatform(1280, 720));
+        var camera = LookingAlongZ(false);
+        Cube("Good", new Vector3(0, 0, 10));
+        new GameObject("Bad").AddComponent<ThrowingRenderer>();
+        var nullText = new GameObject("NullText").AddComponent<TextMesh>();
+        nullText.text = null!;
+        var world = t.Host.Service<RenderWorld>();
+        var queue = new RenderQueue();
+
+        world.Collect(camera, queue);
+        world.Collect(camera, queue);
+
+        Assert.Contains(queue.Opaque, i => i.Renderer.Name == "Good");
+        Assert.DoesNotContain(queue.Opaque.Concat(queue.Transparent), i => i.Renderer.Name == "Bad");
+        Assert.Single(t.Host.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Bad (ThrowingRenderer) is left out"));
+    }
+
+    private sealed class ThrowingRenderer : Renderer
+    {
+        public override Bounds LocalBounds => throw new InvalidOperationException("no mesh");
+        public override bool IsTransparent => false;
+    }
 }
