@@ -1,0 +1,98 @@
+using System.Globalization;
+using Ostrel.Engine;
+
+namespace Ostrel;
+
+/// <summary>
+/// Reads and writes whole files under the persistent data directory. Names are relative, "/"-separated and must stay
+/// inside the directory (a cloud record names the file it carries, so the name is outside input). A write goes to a
+/// temporary file in the same folder, is flushed to disk and renamed over the old file, so a crash or a full disk
+/// mid-write leaves the previous file whole.
+/// </summary>
+public static class FileSaver
+{
+    private static GameHost Host => GameHost.Current;
+
+    /// <summary>The data directory joined with <paramref name="fileName"/>.</summary>
+    public static string GetPath(string fileName) => Path.Combine(Host.DataPath, fileName);
+
+    /// <summary>The whole file, or null for an empty name, an unsafe name, or a file that can't be read (logged).</summary>
+    public static byte[]? Load(string? fName)
+    {
+        if (string.IsNullOrEmpty(fName))
+            return null;
+        OLog.SaveLog("Loading from: " + GetPath(fName));
+        var path = Resolve(fName);
+        if (path is null)
+            return null;
+        try
+        {
+            var length = new FileInfo(path).Length;
+            if (length > Engine.Serialization.ObjectGraphSerializer.MaxDocumentBytes)
+                throw new IOException($"'{fName}' is {length} bytes, larger than a save can be.");
+            return File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            OLog.SaveLogException(e);
+            return null;
+        }
+    }
+
+    /// <summary>Writes <paramref name="data"/> atomically; false (logged) for null data, an empty or unsafe name, or a failed write.</summary>
+    public static bool Save(string? fName, byte[]? data)
+    {
+        if (data is null || string.IsNullOrEmpty(fName))
+            return false;
+        OLog.SaveLog("Saving to: " + GetPath(fName));
+        var path = Resolve(fName);
+        if (path is null)
+            return false;
+        try
+        {
+            AtomicFile.Write(path, data, Host.TryGetService<FileSaverOptions>()?.OpenTempFile);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            OLog.SaveLogException(e);
+            return false;
+        }
+    }
+
+    /// <summary>Whether the file exists (false for an unsafe name).</summary>
+    public static bool Exists(string? fName) => !string.IsNullOrEmpty(fName) && Resolve(fName, quiet: true) is { } p && File.Exists(p);
+
+    /// <summary>
+    /// Renames a file that failed to load to "&lt;name&gt;.failed-&lt;UTC timestamp&gt;" beside it, so the fresh start
+    /// that follows never overwrites it. Returns the new name, or null when there was no file or it couldn't be moved.
+    /// </summary>
+    public static string? KeepAside(string? fName)
+    {
+        if (string.IsNullOrEmpty(fName) || Resolve(fName, quiet: true) is not { } path || !File.Exists(path))
+            return null;
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var aside = $"{fName}.failed-{stamp}";
+        for (var n = 1; File.Exists(GetPath(aside)); n++)
+            aside = $"{fName}.failed-{stamp}-{n}";
+        try
+        {
+            File.Move(path, Resolve(aside)!);
+            OLog.SaveLog($"Save file {fName} kept aside as {aside}");
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            OLog.SaveLogException(e);
+            return null;
+        }
+    }
+
+    private static string? Resolve(string fName, bool quiet = false)
+    {
+        var path = new FileSaveGameStore(Host.DataPath, Host.Log).PathOf(fName);
+        if (path is null && !quiet)
+            OLog.SaveLog($"Save file name '{fName}' is not a safe relative name; refused.");
+        return path;
+    }
+}

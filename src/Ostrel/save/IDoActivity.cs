@@ -1,0 +1,7 @@
+namespace Ostrel;
+
+/// <summary>A one-shot activity, run when a chapter starts fresh.</summary>
+public interface IDoActivity
+{
+    void DoActivity();
+}

@@ -1,0 +1,13 @@
+using Ostrel.Engine;
+
+namespace Ostrel;
+
+/// <summary>The chapter catalogue once loaded for this host, so it is read at most once per run.</summary>
+internal sealed class LevelCatalogueCache : IHostService
+{
+    public ILevelCatalogue? Catalogue { get; set; }
+
+    public void Attach(GameHost host)
+    {
+    }
+}

@@ -1,0 +1,178 @@
+using System.Diagnostics;
+using Ostrel.Engine;
+using Ostrel.Engine.Serialization;
+
+namespace Ostrel;
+
+/// <summary>
+/// The chapter's save manager: holds the list of saved objects, refreshes a snapshot of their records at quiet moments,
+/// writes that snapshot when the player leaves or the application pauses, applies the chapter's save file in the
+/// scene's third frame, and resolves the GUIDs under which records name rooms, items and sprites.
+/// </summary>
+[SerialType("SaveManager")]
+public partial class SaveManager : Component, ISaveLayer
+{
+    /// <summary>Shown when the chapter starts fresh, hidden when it starts from a save.</summary>
+    public GameObject? storyPanel;
+
+    public List<IDoActivity> onStartDoActivities = [];
+
+    /// <summary>Every saved object of the chapter, in a fixed order (the order of the save file).</summary>
+    public List<TargetDataBehaviour> targetDataBehaviours = [];
+
+    /// <summary>Objects with a success state; authoring data, not read at run time.</summary>
+    public List<ISuccessFlag> successFlags = [];
+
+    /// <summary>The authored GUID registry; <see cref="guidToObject"/> and <see cref="objectToGuid"/> are built from it.</summary>
+    public List<GuidEntry> guidRegistry = [];
+
+    [NonSerialized]
+    public Dictionary<string, object> guidToObject = new(StringComparer.Ordinal);
+
+    [NonSerialized]
+    public Dictionary<object, string> objectToGuid = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Writes are allowed: false until the chapter has started, and again once it is finished.</summary>
+    [NonSerialized]
+    public bool enableSave;
+
+    [NonSerialized]
+    public AmbushSave ambushSave = null!;
+
+    /// <summary>Raised once the chapter has started, fresh or from its save.</summary>
+    public event Action? AfterLoadEvent;
+
+    public static SaveManager? Instance => HostSingleton<SaveManager>.Current;
+
+    /// <summary>The next chapter scene starts from its save file; consumed by that scene's start-up.</summary>
+    public static bool loadOnStart
+    {
+        get => Requests.LoadOnStart;
+        set => Requests.LoadOnStart = value;
+    }
+
+    /// <summary>After the chapter is finished, go to the map rather than on.</summary>
+    public static bool returnToMap
+    {
+        get => Requests.ReturnToMap;
+        set => Requests.ReturnToMap = value;
+    }
+
+    /// <summary>A save file that overrides the chapter's default for the next start from a save; used once.</summary>
+    public static string? saveFileName
+    {
+        get => Requests.SaveFileName;
+        set => Requests.SaveFileName = value;
+    }
+
+    private static SaveRequests Requests => GameHost.Current.Service<SaveRequests>();
+
+    private SaveHooks Hooks => SaveHooks.Of(Host);
+
+    protected override void Awake()
+    {
+        enableSave = false;
+        HostSingleton<SaveManager>.Of(Host).Value = this;
+        ChapterLinks.Of(Host).SaveLayer = this;
+        BuildRegistry();
+        ambushSave = new AmbushSave(targetDataBehaviours);
+        storyPanel?.SetActive(!loadOnStart);
+        if (loadOnStart)
+            Hooks.ShowLoadingScreen();
+    }
+
+    protected override void Start() => StartRoutine(StartUp());
+
+    protected override void OnEndOfFrame() => ambushSave.CheckUpdate(Host.Clock.DeltaTime);
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        OLog.SaveLog("OnApplicationPause: " + (paused ? "True" : "False"));
+        if (paused && enableSave)
+            SaveCurrentLevel();
+    }
+
+    // Closing the window on a desktop is the same moment as a pause on a phone: the progress must reach the file.
+    protected override void OnApplicationQuit()
+    {
+        if (enableSave && !Host.IsPaused)
+            SaveCurrentLevel();
+    }
+
+    protected override void OnDestroy()
+    {
+        var singleton = HostSingleton<SaveManager>.Of(Host);
+        if (ReferenceEquals(singleton.Value, this))
+            singleton.Value = null;
+        var links = ChapterLinks.Of(Host);
+        if (ReferenceEquals(links.SaveLayer, this))
+            links.SaveLayer = null;
+    }
+
+    public void SetInstantTransition(TargetDataBehaviour? dirtyTarget)
+    {
+        Host.Log.Info("SetInstantTransition from: " + (dirtyTarget?.ID ?? ""));
+        ambushSave.SetInstantTransition(dirtyTarget);
+    }
+
+    public void SetTransitioning(TargetDataBehaviour? dirtyTarget) => ambushSave.SetTransitioning(dirtyTarget);
+
+    public void ClearTransitioning(TargetDataBehaviour? dirtyTarget) => ambushSave.ClearTransitioning(dirtyTarget);
+
+    public void SetTimedTransitioning(GameObject source, float duration) => ambushSave.SetTimedTransitioning(source, duration);
+
+    public void SetSaveUpdateEvent(Action action) => ambushSave.OnSaveUpdate += action;
+
+    /// <summary>Stops all writes for the rest of the scene (the chapter is finished).</summary>
+    public void DisableSave() => enableSave = false;
+
+    /// <summary>Writes the last quiet snapshot to the chapter's save file and marks the chapter resumable.</summary>
+    public void SaveCurrentLevel()
+    {
+        OLog.SaveLog("Saving level...");
+        var clock = Stopwatch.StartNew();
+        if (!enableSave || !ambushSave.HasChanges)
+            return;
+        if (!new OneFileSaveFromIncremental(ambushSave.GetState()).SaveLevel())
+        {
+            OLog.SaveLog("Save Failed!");
+            return;
+        }
+        var index = Hooks.SceneSaveIndex();
+        if (index >= 0)
+            SaveMetaInfo.SetSaveIndexFlag(index);
+        else
+            OLog.SaveLog($"Scene {Host.Scenes.ActiveScene.Name} has no save index; its resume flag is not set.");
+        OLog.SaveLog(string.Format("Saved in {0} sec.", clock.Elapsed.TotalSeconds));
+        Hooks.CloudSave();
+    }
+
+    /// <summary>The live records of every saved object as save-file bytes, or null (logged) when they can't be built.</summary>
+    public byte[]? SaveCurrentLevelForReport()
+    {
+        OLog.SaveLog("Saving level for report...");
+        try
+        {
+            return new BinarySave(targetDataBehaviours).SaveLevel();
+        }
+        catch (Exception e)
+        {
+            OLog.SaveLog("Fail to save level for report");
+            OLog.SaveLogException(e);
+            return null;
+        }
+    }
+
+    /// <summary>Applies the named one-file save; false when it is missing, empty or bad.</summary>
+    public bool LoadLevel(string fname) => new OneFileSave(targetDataBehaviours, fname).LoadLevel();
+
+    /// <summary>Applies the chapter's save in whichever layout exists.</summary>
+    public bool LoadLevel() => SaveProvider.GetSaveProvider(targetDataBehaviours).LoadLevel();
+
+    /// <summary>Reloads the active chapter from its save, without the loading screen (developer tools).</summary>
+    public void LoadCurrentLevel()
+    {
+        loadOnStart = true;
+        Host.Scenes.LoadScene(Host.Scenes.ActiveScene.Name);
+    }
+}

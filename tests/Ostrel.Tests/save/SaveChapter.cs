@@ -1,0 +1,135 @@
+using System.Numerics;
+using Ostrel.Engine;
+using Ostrel.Engine.Content;
+
+namespace Ostrel.Tests.save;
+
+/// <summary>
+/// A running game over a data directory with a code-built chapter: drawers that slide open (state, success and position
+/// records), an inventory with two items, and the chapter's save manager. Two of these over one directory are two runs
+/// of the game.
+/// </summary>
+public sealed class SaveChapter : IDisposable
+{
+    public const string SceneName = "L01_Test";
+    public const int BuildIndex = 3;
+    public const float SlideSeconds = 0.5f;
+
+    private readonly bool ownsDirectory;
+
+    public SaveChapter(int drawers = 3, string? dataDir = null)
+    {
+        ownsDirectory = dataDir is null;
+        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "ostrel-save-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDir);
+        Host = new GameHost(new GameHostOptions { DataDirectory = DataDir, Platform = new HeadlessPlatform() });
+        ContentSetup.Install(Host, typeof(SaveChapter).Assembly);
+        Host.Service<AssetDatabase>().Add(Key);
+        Host.Service<AssetDatabase>().Add(Coin);
+        DrawerCount = drawers;
+        // The build list gives the chapter its save index.
+        while (Host.Scenes.BuildList.Count < BuildIndex)
+            Host.Scenes.BuildList.Add("Filler" + Host.Scenes.BuildList.Count);
+        Host.Scenes.BuildList.Add(SceneName);
+        Host.Scenes.Register(SceneName, Build);
+    }
+
+    public GameHost Host { get; }
+    public string DataDir { get; }
+    public int DrawerCount { get; }
+
+    public InventoryItem Key { get; } = new() { name = "Key", guid = "key-guid", itemName = "item_Key" };
+    public InventoryItem Coin { get; } = new() { name = "Coin", guid = "coin-guid", itemName = "item_Coin" };
+
+    /// <summary>Extra setup for the chapter's objects, run while the scene is built.</summary>
+    public Action<Scene>? Configure { get; set; }
+
+    public SaveManager Manager => SaveManager.Instance ?? throw new InvalidOperationException("No chapter is open.");
+    public Inventory Inventory => Inventory.Instance ?? throw new InvalidOperationException("No chapter is open.");
+
+    public StatefulObject Drawer(int i) => Host.Scenes.ActiveScene.Find($"Level/Drawer{i}")!.GetComponent<StatefulObject>()!;
+
+    public string SaveFile => Path.Combine(DataDir, "slotB", SceneName);
+
+    public EngineLog Log => Host.Log;
+
+    /// <summary>Loads the chapter (from its save when asked) and runs the frames of its start-up.</summary>
+    public void Open(bool withSave = false, int frames = 4)
+    {
+        SaveManager.loadOnStart = withSave;
+        Host.Scenes.LoadNow(SceneName);
+        Host.RunFrames(frames);
+    }
+
+    public void Frames(int n) => Host.RunFrames(n);
+
+    public void Seconds(float s) => Host.RunSeconds(s);
+
+    /// <summary>Taps a drawer and lets its slide finish.</summary>
+    public void Toggle(int i)
+    {
+        Drawer(i).Tap();
+        Host.RunSeconds(SlideSeconds + 0.1f);
+    }
+
+    private void Build(Scene scene)
+    {
+        var level = new GameObject("Level");
+        var behaviours = new List<TargetDataBehaviour>();
+        for (var i = 0; i < DrawerCount; i++)
+            behaviours.Add(MakeDrawer(level, i));
+
+        var inventoryObject = new GameObject("Inventory");
+        var records = inventoryObject.AddComponent<TargetDataBehaviour>();
+        records.ID = "Inventory-id";
+        records.AddTarget(new InventoryTargetData());
+        var inventory = inventoryObject.AddComponent<Inventory>();
+        inventory.inventoryTargetData = records;
+        behaviours.Add(records);
+
+        var manager = new GameObject("SaveManager").AddComponent<SaveManager>();
+        manager.targetDataBehaviours = behaviours;
+        manager.guidRegistry = [new GuidEntry { guid = Key.guid, asset = Key }, new GuidEntry { guid = "level-guid", sceneObject = level }];
+        Configure?.Invoke(scene);
+    }
+
+    private static TargetDataBehaviour MakeDrawer(GameObject level, int i)
+    {
+        var go = new GameObject($"Drawer{i}", level.Transform);
+        go.Transform.LocalPosition = new Vector3(i, 0, 0);
+        var so = go.AddComponent<StatefulObject>();
+        so.startState = State.Closed;
+        so.hasSuccessState = true;
+        so.successState = State.Opened;
+        so.stateList =
+        [
+            new SimpleState { State = State.Closed, stateVariable = new PositionStateVariable { target = go.Transform, position = new Vector3(i, 0, 0) } },
+            new SimpleState { State = State.Opened, stateVariable = new PositionStateVariable { target = go.Transform, position = new Vector3(i, 0, 1) } },
+        ];
+        so.transitionList =
+        [
+            new SimpleTransition { From = State.Closed, To = State.Opened, duration = SlideSeconds },
+            new SimpleTransition { From = State.Opened, To = State.Closed, duration = SlideSeconds },
+        ];
+        var records = go.AddComponent<TargetDataBehaviour>();
+        records.ID = $"Drawer{i}-id";
+        records.AddTarget(new StateTargetData());
+        records.AddTarget(new SuccessTargetData());
+        records.AddTarget(new PositionTargetData());
+        return records;
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        if (!ownsDirectory)
+            return;
+        try
+        {
+            Directory.Delete(DataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
