@@ -23,7 +23,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler, IUiLayoutDriver
 
     public float itemFontSize = 22f;
     public int maxVisibleItems = 6;
-    public Color listColor = new(0.13f, 0.14f, 0.17f, 0.98f);
+    public Color listColor = new(0.13f, 0.14f, 0.17f);
     public Color itemTextColor = Color.White;
     public Color highlightColor = new(0.27f, 0.42f, 0.75f);
     public Color selectedColor = new(0.2f, 0.24f, 0.32f);

@@ -142,7 +142,7 @@ public sealed class UiInputHandler : IInputHandler
             return;
         if (!data.Dragging && state.Drag is not null && Vector2.Distance(e.Position, data.PressPosition) >= DragThreshold)
             BeginDrag(state);
-        if (data.Dragging && state.Drag is { } drag)
+        if (data.Dragging && state.Drag is { } drag && !IsGone(drag))
             Safe(() => drag.OnDrag(data));
     }
 
@@ -175,7 +175,7 @@ public sealed class UiInputHandler : IInputHandler
         }
         var over = system.Raycast(e.Position)?.GameObject;
         data.Hovered = over;
-        if (data.Dragging && state.Drag is { } drag)
+        if (data.Dragging && state.Drag is { } drag && !IsGone(drag))
             Safe(() => drag.OnEndDrag(data));
         if (state.PressObject is { } press && !press.IsDestroyed)
         {
@@ -292,6 +292,8 @@ public sealed class UiInputHandler : IInputHandler
         else
             hoverChains[pointerId] = chain;
     }
+
+    private static bool IsGone(object handler) => handler is Component { IsDestroyed: true };
 
     private static GameObject? FindPressObject(GameObject hit)
     {

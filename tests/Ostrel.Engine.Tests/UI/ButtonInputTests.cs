@@ -180,3 +180,73 @@ public class ButtonInputTests
         Assert.True(ui.Host.Log.Contains("listener broke"));
     }
 }
+
+public class ButtonPointerEdgeTests
+{
+    private static readonly Vector2 Centre = new(640f, 360f);
+
+    [Fact]
+    public void Press_and_release_delivered_in_one_frame_still_click()
+    {
+        using var ui = new UiFixture();
+        var clicks = 0;
+        ui.Button("Ok", Vector2.Zero).onClick.AddListener(() => clicks++);
+        ui.Frame();
+        ui.Host.Input.Enqueue(new PointerEvent(1, PointerPhase.Down, Centre, PointerKind.MouseLeft));
+        ui.Host.Input.Enqueue(new PointerEvent(1, PointerPhase.Up, Centre, PointerKind.MouseLeft));
+        ui.Frame();
+        Assert.Equal(1, clicks);
+    }
+
+    [Theory]
+    [InlineData(PointerPhase.Cancel, PointerKind.Touch, 0)]
+    [InlineData(PointerPhase.Up, PointerKind.MouseRight, 0)]
+    [InlineData(PointerPhase.Up, PointerKind.Touch, 1)]
+    public void Only_a_primary_pointer_released_normally_clicks(PointerPhase end, PointerKind kind, int expected)
+    {
+        using var ui = new UiFixture();
+        var scene = new RecordingHandler();
+        ui.Host.Input.AddHandler(scene);
+        var clicks = 0;
+        ui.Button("Ok", Vector2.Zero).onClick.AddListener(() => clicks++);
+        ui.Frame();
+        ui.Host.Input.Enqueue(new PointerEvent(3, PointerPhase.Down, Centre, kind));
+        ui.Frame();
+        ui.Host.Input.Enqueue(new PointerEvent(3, end, Centre, kind));
+        ui.Frame();
+        Assert.Equal(expected, clicks);
+        Assert.Empty(scene.Pointers);
+    }
+
+    [Fact]
+    public void Two_fingers_on_two_buttons_click_each_their_own()
+    {
+        using var ui = new UiFixture();
+        var clicks = new List<string>();
+        ui.Button("A", new Vector2(-200f, 0f)).onClick.AddListener(() => clicks.Add("A"));
+        ui.Button("B", new Vector2(200f, 0f)).onClick.AddListener(() => clicks.Add("B"));
+        ui.Frame();
+        ui.Down(Centre + new Vector2(-200f, 0f), id: 1, kind: PointerKind.Touch);
+        ui.Down(Centre + new Vector2(200f, 0f), id: 2, kind: PointerKind.Touch);
+        ui.Up(Centre + new Vector2(200f, 0f), id: 2, kind: PointerKind.Touch);
+        ui.Up(Centre + new Vector2(-200f, 0f), id: 1, kind: PointerKind.Touch);
+        Assert.Equal(["B", "A"], clicks);
+    }
+
+    [Fact]
+    public void Button_destroyed_while_pressed_ends_the_press_quietly()
+    {
+        using var ui = new UiFixture();
+        var button = ui.Button("Ok", Vector2.Zero);
+        var clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+        ui.Frame();
+        ui.Down(Centre);
+        GameObject.Destroy(button.GameObject);
+        ui.Frame();
+        ui.Move(Centre + new Vector2(5f, 0f));
+        ui.Up(Centre);
+        Assert.Equal(0, clicks);
+        Assert.DoesNotContain(ui.Host.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+}
