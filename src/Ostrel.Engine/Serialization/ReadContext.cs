@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace Ostrel.Engine.Serialization;
 
 /// <summary>State of one read: options, the current JSON path, and the error factory that names both.</summary>
@@ -13,4 +15,21 @@ internal sealed class ReadContext(TypeRegistry registry, SerialOptions options, 
     public SerializationException Error(string message, Exception? inner = null) => new(message, File, Path.ToString(), inner);
 
     public void Warn(string message) => Log?.Warning($"{File}: {Path}: {message}");
+
+    public SerializationException Expected(string what, JsonElement e) =>
+        Error($"expected {what}, found {Describe(e)}");
+
+    private static string Describe(JsonElement e) => e.ValueKind switch
+    {
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "an array",
+        JsonValueKind.String => $"\"{Shorten(e.GetString()!)}\"",
+        JsonValueKind.Number => e.GetRawText(),
+        JsonValueKind.True => "true",
+        JsonValueKind.False => "false",
+        JsonValueKind.Null => "null",
+        _ => "nothing",
+    };
+
+    private static string Shorten(string s) => s.Length <= 40 ? s : string.Concat(s.AsSpan(0, 40), "…");
 }

@@ -1,0 +1,59 @@
+using System.Text.Json;
+
+namespace Ostrel.Engine.Serialization;
+
+/// <summary>Reads "$ref" scene references (after the whole file is built) and asset GUIDs.</summary>
+internal sealed class ReferenceReader(ReadContext ctx)
+{
+    public object ReadScene(JsonElement e, Type declared)
+    {
+        if (e.ValueKind != JsonValueKind.Object || !e.TryGetProperty("$ref", out var refElement) || refElement.ValueKind != JsonValueKind.String)
+            throw ctx.Expected("a reference {\"$ref\": \"path\"}", e);
+        var reference = refElement.GetString()!;
+        var where = ctx.Options.ObjectPath is null ? "" : $" (object '{ctx.Options.ObjectPath}', field '{ctx.Path.FirstName}')";
+        if (ctx.Options.References is null)
+            throw ctx.Error($"reference '{reference}' can't be resolved here: no scene{where}");
+        var go = ctx.Options.References.Resolve(reference)
+            ?? throw ctx.Error($"reference '{reference}' doesn't resolve{where}");
+        if (declared == typeof(GameObject))
+            return go;
+
+        var wanted = declared;
+        if (e.TryGetProperty("component", out var componentName))
+        {
+            if (componentName.ValueKind != JsonValueKind.String)
+                throw ctx.Expected("a component type name", componentName);
+            var name = componentName.GetString()!;
+            if (name == nameof(Transform))
+                wanted = typeof(Transform);
+            else if (!ctx.Registry.TryResolve(name, out wanted) || !typeof(Component).IsAssignableFrom(wanted))
+                throw ctx.Error($"'{name}' is not a registered component type{where}");
+        }
+        var index = 0;
+        if (e.TryGetProperty("index", out var indexElement) && (!indexElement.TryGetInt32(out index) || index < 0))
+            throw ctx.Expected("a component index", indexElement);
+        var match = go.Components.Where(c => wanted.IsInstanceOfType(c) && !c.IsDestroyed).Skip(index).FirstOrDefault();
+        if (match is null)
+            throw ctx.Error($"reference '{reference}' has no {wanted.Name} #{index}{where}");
+        if (!declared.IsInstanceOfType(match))
+            throw ctx.Error($"reference '{reference}' is a {match.GetType().Name}, not a {declared.Name}{where}");
+        return match;
+    }
+
+    public object? ReadAsset(JsonElement e, Type declared)
+    {
+        if (e.ValueKind == JsonValueKind.Null)
+            return null;
+        if (e.ValueKind != JsonValueKind.String)
+            throw ctx.Expected("an asset GUID", e);
+        var guid = e.GetString()!;
+        if (guid.Length == 0)
+            return null;
+        if (ctx.Assets is null)
+            throw ctx.Error($"asset '{guid}' can't be resolved here: no asset database");
+        var asset = ctx.Assets.FindByGuid(guid) ?? throw ctx.Error($"asset '{guid}' doesn't exist");
+        if (!declared.IsInstanceOfType(asset))
+            throw ctx.Error($"asset '{guid}' is a {asset.GetType().Name}, not a {declared.Name}");
+        return asset;
+    }
+}

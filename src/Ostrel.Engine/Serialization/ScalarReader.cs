@@ -1,0 +1,108 @@
+using System.Text.Json;
+
+namespace Ostrel.Engine.Serialization;
+
+/// <summary>Reads numbers, enums, colours and vectors, refusing values that don't fit the declared type.</summary>
+internal sealed class ScalarReader(ReadContext ctx)
+{
+    public object ReadInteger(JsonElement e, Type type)
+    {
+        if (e.ValueKind != JsonValueKind.Number)
+            throw ctx.Expected("an integer", e);
+        try
+        {
+            if (type == typeof(ulong))
+                return e.TryGetUInt64(out var u) ? u : throw ctx.Expected("an integer in range", e);
+            if (!e.TryGetInt64(out var v))
+                throw ctx.Expected("an integer in range", e);
+            return Type.GetTypeCode(type) switch
+            {
+                TypeCode.Int32 => (object)checked((int)v),
+                TypeCode.Int64 => v,
+                TypeCode.Int16 => checked((short)v),
+                TypeCode.Byte => checked((byte)v),
+                TypeCode.SByte => checked((sbyte)v),
+                TypeCode.UInt32 => checked((uint)v),
+                TypeCode.UInt16 => checked((ushort)v),
+                _ => throw ctx.Error($"unsupported integer type '{type.Name}'"),
+            };
+        }
+        catch (OverflowException)
+        {
+            throw ctx.Expected($"an integer that fits a {type.Name}", e);
+        }
+    }
+
+    public object ReadFloat(JsonElement e, Type type)
+    {
+        double d;
+        if (e.ValueKind == JsonValueKind.Number)
+        {
+            if (!e.TryGetDouble(out d))
+                throw ctx.Expected("a number", e);
+        }
+        else if (e.ValueKind == JsonValueKind.String)
+        {
+            // Non-finite values have no JSON number form; the writer spells them out.
+            d = e.GetString() switch
+            {
+                "NaN" => double.NaN,
+                "Infinity" => double.PositiveInfinity,
+                "-Infinity" => double.NegativeInfinity,
+                _ => throw ctx.Expected("a number", e),
+            };
+        }
+        else
+        {
+            throw ctx.Expected("a number", e);
+        }
+        return type == typeof(float) ? (object)(float)d : d;
+    }
+
+    public float[] ReadFloats(JsonElement e, int min, int max)
+    {
+        if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() < min || e.GetArrayLength() > max)
+            throw ctx.Expected(min == max ? $"an array of {min} numbers" : $"an array of {min} to {max} numbers", e);
+        var result = new float[max];
+        var i = 0;
+        foreach (var item in e.EnumerateArray())
+        {
+            ctx.Path.Push(i);
+            result[i++] = (float)ReadFloat(item, typeof(float));
+            ctx.Path.Pop();
+        }
+        return result;
+    }
+
+    public Color ReadColor(JsonElement e)
+    {
+        if (e.ValueKind == JsonValueKind.String)
+            return Color.TryParseHex(e.GetString()!, out var c) ? c : throw ctx.Expected("a colour \"#RRGGBBAA\"", e);
+        if (e.ValueKind == JsonValueKind.Array && e.GetArrayLength() == 3)
+        {
+            var rgb = ReadFloats(e, 3, 3);
+            return new Color(rgb[0], rgb[1], rgb[2]);
+        }
+        var f = ReadFloats(e, 4, 4);
+        return new Color(f[0], f[1], f[2], f[3]);
+    }
+
+    public object ReadEnum(JsonElement e, Type type)
+    {
+        if (e.ValueKind == JsonValueKind.Number)
+        {
+            if (!e.TryGetInt64(out var n))
+                throw ctx.Expected($"a {type.Name} value", e);
+            return Enum.ToObject(type, n);
+        }
+        if (e.ValueKind != JsonValueKind.String)
+            throw ctx.Expected($"a {type.Name} name", e);
+        var s = e.GetString()!;
+        var flags = type.IsDefined(typeof(FlagsAttribute), false);
+        // Enum.TryParse also takes numbers in text; a name in a file must be a real name.
+        if (s.Length == 0 || char.IsAsciiDigit(s[0]) || s[0] == '-' || s[0] == '+' || !Enum.TryParse(type, s, ignoreCase: false, out var value)
+            || (!flags && !Enum.IsDefined(type, value!)))
+            throw ctx.Error($"'{s}' is not a {type.Name}");
+        return value!;
+    }
+}
