@@ -91,6 +91,11 @@ public sealed record CommandLine
             error = "--screenshot needs a window; it cannot be combined with --headless";
             return null;
         }
+        if (result.Screenshot is not null && result.Frames is null)
+        {
+            error = "--screenshot needs --frames N to say which frame is the last";
+            return null;
+        }
         return result;
     }
 }

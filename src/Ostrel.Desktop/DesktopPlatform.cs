@@ -53,11 +53,14 @@ internal sealed class DesktopPlatform : IPlatform
         return true;
     }
 
+    private static (int Width, int Height) windowedSize = (1280, 720);
+
     /// <summary>Fullscreen at the monitor's size, and back to the window size it had.</summary>
     public static void ToggleFullscreen()
     {
         if (!Raylib.IsWindowFullscreen())
         {
+            windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             var monitor = Raylib.GetCurrentMonitor();
             Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
             Raylib.ToggleFullscreen();
@@ -65,7 +68,7 @@ internal sealed class DesktopPlatform : IPlatform
         else
         {
             Raylib.ToggleFullscreen();
-            Raylib.SetWindowSize(1280, 720);
+            Raylib.SetWindowSize(windowedSize.Width, windowedSize.Height);
         }
     }
 }
