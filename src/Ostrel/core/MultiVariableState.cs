@@ -13,4 +13,7 @@ public class MultiVariableState : AbstractState
         foreach (var variable in stateVariables)
             variable?.AlignToState(duration);
     }
+
+    /// <summary>Editing aid: appends a new sprite variable.</summary>
+    public void AddTrantion() => stateVariables.Add(new SpriteState());
 }
