@@ -213,6 +213,42 @@ public class ObjectGraphSerializerTests
     }
 
     [Fact]
+    public void Thousands_of_mutated_json_documents_only_ever_raise_serialization_exception()
+    {
+        var s = Serializer();
+        var valid = s.ToJson(Sample());
+        var alphabet = "{}[]\":,0123456789.-+eE truefalsnl#$\\\u00e9";
+        var random = new Random(4242);
+        for (var i = 0; i < 3000; i++)
+        {
+            var text = new System.Text.StringBuilder(valid);
+            for (var edit = random.Next(1, 4); edit > 0 && text.Length > 0; edit--)
+            {
+                var at = random.Next(text.Length);
+                switch (random.Next(3))
+                {
+                    case 0:
+                        text[at] = alphabet[random.Next(alphabet.Length)];
+                        break;
+                    case 1:
+                        text.Remove(at, Math.Min(random.Next(1, 10), text.Length - at));
+                        break;
+                    default:
+                        text.Insert(at, alphabet[random.Next(alphabet.Length)]);
+                        break;
+                }
+            }
+            try
+            {
+                s.FromJson<Settings>(text.ToString());
+            }
+            catch (SerializationException)
+            {
+            }
+        }
+    }
+
+    [Fact]
     public void Nesting_beyond_the_limit_is_refused_not_a_stack_overflow()
     {
         var json = string.Concat(Enumerable.Repeat("""{ "child": """, 500)) + "{}" + new string('}', 500);
