@@ -64,6 +64,9 @@ public class Room : Component
 
     public Vector3 Position => Transform.Position;
 
+    /// <summary>Authoring aid: a new persistent id, made like an object's save id.</summary>
+    public void NewID() => ID = TargetDataBehaviour.GenerateID(Name);
+
     public void Setup(SceneSettings sceneSettings, Color onColor, Color offColor)
     {
         settings = sceneSettings;

@@ -1,0 +1,17 @@
+using System.Numerics;
+
+namespace Ostrel;
+
+internal static class ShakeMath
+{
+    /// <summary>A uniformly random point inside the unit sphere, from the host's seeded random source.</summary>
+    public static Vector3 InsideUnitSphere(Random random)
+    {
+        while (true)
+        {
+            var p = new Vector3(random.NextSingle() * 2f - 1f, random.NextSingle() * 2f - 1f, random.NextSingle() * 2f - 1f);
+            if (p.LengthSquared() <= 1f)
+                return p;
+        }
+    }
+}
