@@ -134,6 +134,7 @@ public sealed class RoomViewManagerTests
         Assert.False(f.RoomA.GameObject.ActiveSelf);
         Assert.True(f.RoomB.GameObject.ActiveSelf);
         Assert.Equal((0, f.RoomB.ID), f.Manager.GetViewSaveData());
+        Assert.Equal(f.Lights.defaultOnColor, f.Host.Service<Engine.Rendering.RenderSettings>().ambientLight);
         Assert.True(f.Host.Log.Contains("transitioning fromRoom: RoomA (Room), toRoom: RoomB (Room)"));
         Assert.Contains("save instant RoomView-0123456789ab", f.Journal);
     }
@@ -284,5 +285,17 @@ public sealed class RoomViewManagerTests
         Assert.Equal(limitX, pan.TargetPosition.Z, 3);
         Assert.Equal(f.Settings.defaultOrthoSize - s, pan.TargetPosition.Y, 3);
         Assert.Equal(pan.TargetPosition.X, f.Manager.cameraTransform!.LocalPosition.X, 2);
+    }
+
+    [Fact]
+    public void A_transition_during_a_close_up_carries_the_holder_at_once_instead_of_moving_it()
+    {
+        using var f = new ViewFixture();
+        f.Manager.closeupCamera!.IsCloseup = true;
+
+        f.Manager.Transition(f.RoomB, false, 0, false, false, 0f);
+
+        Assert.False(f.Manager.moveCamera!.IsMoving);
+        Assert.Equal(ViewFixture.CameraOffset + f.RoomB.Position, f.Holder.Position);
     }
 }

@@ -27,6 +27,12 @@ public sealed class TouchProcessorTests
         Assert.Equal(State.Opened, door.CurrentState);
         f.Tap(door.GameObject);
         Assert.Equal(State.Closed, door.CurrentState);
+
+        // In a close-up the tap still arrives, but a room-view object lets it pass.
+        f.View.Manager.closeupCamera!.IsCloseup = true;
+        f.View.Manager.closeupCamera.Level = 1;
+        f.Tap(door.GameObject);
+        Assert.Equal(State.Closed, door.CurrentState);
     }
 
     [Fact]
