@@ -1,38 +1,31 @@
-using System.Numerics;
 using Ostrel.Engine.Input;
 using Raylib_cs;
 
 namespace Ostrel.Desktop;
 
 /// <summary>
-/// Turns the mouse and keyboard into engine input events: the left button is pointer 0; a right or middle drag is
-/// two touch pointers side by side that move together (a two-finger pan); the wheel, keys and typed text pass through.
+/// Polls the mouse and keyboard once per frame into engine input events: the mouse through the
+/// <see cref="MousePointerMapper"/> (left button a pointer, right or middle drag a two-finger pan), the wheel, keys
+/// and typed text as they are.
 /// </summary>
 internal sealed class DesktopInput(InputSystem input)
 {
-    public const int LeftPointer = 0;
-    public const int PanPointerA = 101;
-    public const int PanPointerB = 102;
-
-    /// <summary>Half the distance between the two synthetic pan fingers, in pixels.</summary>
-    private const float PanHalfSpread = 40f;
-
     private static readonly (KeyboardKey Key, string Name)[] KeyMap = BuildKeyMap();
 
-    private bool leftDown;
-    private Vector2 leftPosition;
-    private MouseButton? panButton;
-    private Vector2 panPosition;
+    private readonly MousePointerMapper mouse = new(input);
 
     public void Poll()
     {
-        var mouse = Raylib.GetMousePosition();
-        PollLeft(mouse);
-        PollPan(mouse);
+        var position = Raylib.GetMousePosition();
+        mouse.Update(new MouseState(
+            position,
+            Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonPressed(MouseButton.Left),
+            Raylib.IsMouseButtonDown(MouseButton.Right), Raylib.IsMouseButtonPressed(MouseButton.Right),
+            Raylib.IsMouseButtonDown(MouseButton.Middle), Raylib.IsMouseButtonPressed(MouseButton.Middle)));
 
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f)
-            input.Enqueue(new WheelEvent(mouse, wheel));
+            input.Enqueue(new WheelEvent(position, wheel));
 
         foreach (var (key, name) in KeyMap)
         {
@@ -50,74 +43,7 @@ internal sealed class DesktopInput(InputSystem input)
     }
 
     /// <summary>Lets go of every pointer (the window lost focus mid-drag).</summary>
-    public void CancelAll()
-    {
-        if (leftDown)
-            input.Enqueue(new PointerEvent(LeftPointer, PointerPhase.Cancel, leftPosition, PointerKind.MouseLeft));
-        leftDown = false;
-        EndPan(PointerPhase.Cancel);
-    }
-
-    private void PollLeft(Vector2 mouse)
-    {
-        if (!leftDown && Raylib.IsMouseButtonPressed(MouseButton.Left))
-        {
-            leftDown = true;
-            leftPosition = mouse;
-            input.Enqueue(new PointerEvent(LeftPointer, PointerPhase.Down, mouse, PointerKind.MouseLeft));
-            return;
-        }
-        if (!leftDown)
-            return;
-        if (mouse != leftPosition)
-        {
-            leftPosition = mouse;
-            input.Enqueue(new PointerEvent(LeftPointer, PointerPhase.Move, mouse, PointerKind.MouseLeft));
-        }
-        if (!Raylib.IsMouseButtonDown(MouseButton.Left))
-        {
-            leftDown = false;
-            input.Enqueue(new PointerEvent(LeftPointer, PointerPhase.Up, mouse, PointerKind.MouseLeft));
-        }
-    }
-
-    private void PollPan(Vector2 mouse)
-    {
-        if (panButton is null)
-        {
-            var button = Raylib.IsMouseButtonPressed(MouseButton.Right) ? MouseButton.Right
-                : Raylib.IsMouseButtonPressed(MouseButton.Middle) ? MouseButton.Middle
-                : (MouseButton?)null;
-            if (button is null)
-                return;
-            panButton = button;
-            panPosition = mouse;
-            Both(PointerPhase.Down, mouse);
-            return;
-        }
-        if (mouse != panPosition)
-        {
-            panPosition = mouse;
-            Both(PointerPhase.Move, mouse);
-        }
-        if (!Raylib.IsMouseButtonDown(panButton.Value))
-            EndPan(PointerPhase.Up);
-    }
-
-    private void EndPan(PointerPhase phase)
-    {
-        if (panButton is null)
-            return;
-        panButton = null;
-        Both(phase, panPosition);
-    }
-
-    private void Both(PointerPhase phase, Vector2 centre)
-    {
-        var offset = new Vector2(PanHalfSpread, 0);
-        input.Enqueue(new PointerEvent(PanPointerA, phase, centre - offset, PointerKind.Touch));
-        input.Enqueue(new PointerEvent(PanPointerB, phase, centre + offset, PointerKind.Touch));
-    }
+    public void CancelAll() => mouse.CancelAll();
 
     private static (KeyboardKey, string)[] BuildKeyMap()
     {
