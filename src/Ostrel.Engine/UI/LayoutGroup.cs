@@ -29,15 +29,29 @@ public abstract class LayoutGroup : Component
     private bool Expands(int axis) => axis == 0 ? childForceExpandWidth : childForceExpandHeight;
     private float Pad(int axis) => axis == 0 ? padding.Horizontal : padding.Vertical;
 
+    // Buffers reused every frame: a group is never asked about itself while it is placing its children.
+    private readonly List<RectTransform> childBuffer = [];
+    private LayoutSizes[] sizeBuffer = [];
+    private float[] widthBuffer = [];
+    private float[] heightBuffer = [];
+
     private List<RectTransform> Children()
     {
-        var list = new List<RectTransform>();
-        foreach (var child in Transform.Children)
+        childBuffer.Clear();
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (UiLayout.InLayout(child))
-                list.Add(child.GameObject.GetComponent<RectTransform>()!);
+            if (UiLayout.InLayout(children[i]))
+                childBuffer.Add(children[i].GameObject.GetComponent<RectTransform>()!);
         }
-        return list;
+        return childBuffer;
+    }
+
+    private static T[] Buffer<T>(ref T[] buffer, int count)
+    {
+        if (buffer.Length < count)
+            buffer = new T[Math.Max(count, buffer.Length * 2)];
+        return buffer;
     }
 
     /// <summary>Minimum and preferred size of the whole group along <paramref name="axis"/> (the group's width given for heights).</summary>
@@ -92,34 +106,31 @@ public abstract class LayoutGroup : Component
         var main = MainAxis;
         var cross = 1 - main;
         var inner = new Vector2(MathF.Max(0f, size.X - padding.Horizontal), MathF.Max(0f, size.Y - padding.Vertical));
-        var sizes = new Vector2[children.Count];
-
         // Widths first: a wrapped text's height depends on its width, whichever axis the group runs along.
-        var widths = Distribute(children, 0, inner.X, main == 0, scale, null);
-        var heights = Distribute(children, 1, inner.Y, main == 1, scale, widths);
-        for (var i = 0; i < children.Count; i++)
-            sizes[i] = new Vector2(widths[i], heights[i]);
+        var widths = Distribute(children, 0, inner.X, main == 0, scale, null, Buffer(ref widthBuffer, children.Count));
+        var heights = Distribute(children, 1, inner.Y, main == 1, scale, widths, Buffer(ref heightBuffer, children.Count));
+        Vector2 SizeOf(int i) => new(widths[i], heights[i]);
 
         var total = spacing * (children.Count - 1);
-        foreach (var s in sizes)
-            total += s[main];
+        for (var i = 0; i < children.Count; i++)
+            total += SizeOf(i)[main];
         var alignMain = main == 0 ? childAlignment.Horizontal() : childAlignment.Vertical();
         var alignCross = cross == 0 ? childAlignment.Horizontal() : childAlignment.Vertical();
         var position = (main == 0 ? padding.left : padding.top) + MathF.Max(0f, inner[main] - total) * alignMain;
         var crossStart = cross == 0 ? padding.left : padding.top;
         for (var i = 0; i < children.Count; i++)
         {
-            var offsetCross = crossStart + (inner[cross] - sizes[i][cross]) * alignCross;
+            var childSize = SizeOf(i);
+            var offsetCross = crossStart + (inner[cross] - childSize[cross]) * alignCross;
             var topLeft = main == 0 ? new Vector2(position, offsetCross) : new Vector2(offsetCross, position);
-            children[i].PlaceInParent(new Rect(topLeft.X, topLeft.Y, sizes[i].X, sizes[i].Y));
-            position += sizes[i][main] + spacing;
+            children[i].PlaceInParent(new Rect(topLeft.X, topLeft.Y, childSize.X, childSize.Y));
+            position += childSize[main] + spacing;
         }
     }
 
-    private float[] Distribute(List<RectTransform> children, int axis, float inner, bool isMain, float scale, float[]? widths)
+    private float[] Distribute(List<RectTransform> children, int axis, float inner, bool isMain, float scale, float[]? widths, float[] result)
     {
-        var result = new float[children.Count];
-        var s = new LayoutSizes[children.Count];
+        var s = Buffer(ref sizeBuffer, children.Count);
         for (var i = 0; i < children.Count; i++)
         {
             s[i] = Controls(axis)
@@ -136,8 +147,9 @@ public abstract class LayoutGroup : Component
         }
         var available = inner - spacing * (children.Count - 1);
         float sumMin = 0f, sumPreferred = 0f, sumFlexible = 0f;
-        foreach (var x in s)
+        for (var i = 0; i < children.Count; i++)
         {
+            var x = s[i];
             sumMin += x.Min;
             sumPreferred += x.Preferred;
             sumFlexible += x.Flexible;

@@ -25,9 +25,11 @@ public sealed class Text : Graphic
 
     public bool richText = true;
 
-    private TextLayout? layout;
-    private TextLayoutSettings layoutSettings;
-    private string layoutText = "";
+    // The layout in the element's own rectangle, and the last few size queries of layout groups (a width query and a
+    // height query each frame), so a text that does not change is laid out once, not every frame.
+    private readonly CachedLayout?[] cache = new CachedLayout?[3];
+
+    private sealed record CachedLayout(TextLayoutSettings Settings, string Text, TextLayout Layout);
 
     public Text() => raycastTarget = false;
 
@@ -82,16 +84,23 @@ public sealed class Text : Graphic
         // Alpha is applied when drawing, so a fade does not lay the text out again.
         var settings = new TextLayoutSettings(width, height, fontSize * scale, scale, bold, italic, color.WithAlpha(1f), alignment,
             wrapping, overflow, lineSpacing, richText && !ForcePlain);
-        if (layout is not null && settings == layoutSettings && string.Equals(shown, layoutText, StringComparison.Ordinal))
-            return layout;
+        foreach (var entry in cache)
+        {
+            if (entry is not null && entry.Settings == settings && string.Equals(entry.Text, shown, StringComparison.Ordinal))
+                return entry.Layout;
+        }
         var measurer = GameObject?.Host.TryGetService<ITextMeasurer>() ?? new ApproximateTextMeasurer();
         var result = TextLayoutEngine.Layout(shown, settings, measurer);
-        // Only the element's own rectangle is kept: preferred-size queries must not evict it.
+        var fresh = new CachedLayout(settings, shown, result);
+        // Slot 0 holds the element's own rectangle; size queries take turns in the others so they never evict it.
         if (width == ScreenRect.Width && height == ScreenRect.Height && scale == Scale)
         {
-            layout = result;
-            layoutSettings = settings;
-            layoutText = shown;
+            cache[0] = fresh;
+        }
+        else
+        {
+            cache[2] = cache[1];
+            cache[1] = fresh;
         }
         return result;
     }
@@ -103,8 +112,10 @@ public sealed class Text : Graphic
         var l = CurrentLayout();
         var tint = TransitionTint;
         var clip = overflow == TextOverflow.Overflow ? context.Clip : UiDrawContext.Intersect(context.Clip, rect);
-        foreach (var run in l.Runs)
+        var runs = l.Runs;
+        for (var i = 0; i < runs.Count; i++)
         {
+            var run = runs[i];
             var c = run.Color;
             var shown = new Color(c.R * tint.R, c.G * tint.G, c.B * tint.B, c.A * tint.A * color.A);
             if (run.Mark is { } mark)

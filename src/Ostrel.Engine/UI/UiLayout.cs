@@ -49,9 +49,10 @@ public static class UiLayout
 
     internal static T? Enabled<T>(GameObject go) where T : Component
     {
-        foreach (var c in go.Components)
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is T t && t.Enabled && !t.IsDestroyed)
+            if (components[i] is T t && t.Enabled && !t.IsDestroyed)
                 return t;
         }
         return null;

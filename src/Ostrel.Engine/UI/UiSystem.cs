@@ -18,6 +18,8 @@ public sealed class UiSystem : IHostService
     private readonly List<Selectable> selectables = [];
     private readonly List<IUiOverlay> overlays = [];
     private readonly Dictionary<RectTransform, ScrollRect> scrollContents = [];
+    private readonly List<Canvas> sorted = [];
+    private UiDrawContext? context;
     private GameHost host = null!;
     private int enableSequence;
 
@@ -59,13 +61,21 @@ public sealed class UiSystem : IHostService
             SetFocus(null);
     }
 
-    /// <summary>Root canvases in drawing order.</summary>
-    public List<Canvas> SortedCanvases()
+    /// <summary>Root canvases in drawing order (a list reused by the next call).</summary>
+    public IReadOnlyList<Canvas> SortedCanvases()
     {
-        var list = canvases.Where(c => c.IsActiveAndEnabled && c.IsRoot).ToList();
-        list.Sort((a, b) => a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.EnableSequence.CompareTo(b.EnableSequence));
-        return list;
+        sorted.Clear();
+        foreach (var c in canvases)
+        {
+            if (c.IsActiveAndEnabled && c.IsRoot)
+                sorted.Add(c);
+        }
+        sorted.Sort(CanvasOrder);
+        return sorted;
     }
+
+    private static readonly Comparison<Canvas> CanvasOrder = (a, b) =>
+        a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.EnableSequence.CompareTo(b.EnableSequence);
 
     /// <summary>Computes every element's rectangle for the current window size.</summary>
     public void Layout()
@@ -104,13 +114,16 @@ public sealed class UiSystem : IHostService
                 rect = rt.Resolve(parentRect, scale);
                 if (scrollContents.TryGetValue(rt, out var scroll))
                     rect = scroll.Clamp(rt, rect, scale);
+                (rect, scale) = ApplyTransformScale(t, rt, rect, scale);
             }
             rt.ScreenRect = rect;
             rt.Scale = scale;
         }
         var clipsChildren = false;
-        foreach (var c in go.Components)
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (!c.Enabled || c.IsDestroyed)
                 continue;
             switch (c)
@@ -136,15 +149,33 @@ public sealed class UiSystem : IHostService
             if (c is RectMask)
                 clipsChildren = true;
         }
-        foreach (var c in go.Components)
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is IUiLayoutDriver driver && c.Enabled && !c.IsDestroyed)
+            if (components[i] is IUiLayoutDriver driver && components[i].Enabled && !components[i].IsDestroyed)
                 driver.DriveLayout();
         }
         UiLayout.Enabled<LayoutGroup>(go)?.Arrange(new Vector2(rect.Width, rect.Height) / scale, scale);
         var childClip = clipsChildren ? UiDrawContext.Intersect(clip, rect) : clip;
-        foreach (var child in t.Children.ToArray())
-            Visit(child, rect, scale, childClip, root: false);
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++)
+            Visit(children[i], rect, scale, childClip, root: false);
+    }
+
+    /// <summary>
+    /// Grows or shrinks an element around its pivot by its transform's scale (a punch or a pulse tweened on a button);
+    /// its children and font sizes follow. A non-uniform scale sizes the rectangle exactly and the contents by the mean.
+    /// </summary>
+    private static (Rect, float) ApplyTransformScale(Transform t, RectTransform rt, Rect rect, float scale)
+    {
+        var ls = t.LocalScale;
+        if (ls.X == 1f && ls.Y == 1f)
+            return (rect, scale);
+        var sx = MathF.Max(0f, ls.X);
+        var sy = MathF.Max(0f, ls.Y);
+        var px = rect.X + rect.Width * rt.pivot.X;
+        var py = rect.Y + rect.Height * rt.pivot.Y;
+        var scaled = new Rect(px - (px - rect.X) * sx, py - (py - rect.Y) * sy, rect.Width * sx, rect.Height * sy);
+        return (scaled, scale * MathF.Max(1e-4f, (sx + sy) / 2f));
     }
 
     /// <summary>Lays out and appends this frame's UI draw commands.</summary>
@@ -153,7 +184,10 @@ public sealed class UiSystem : IHostService
         Layout();
         foreach (var s in selectables)
             s.ApplyTransition();
-        var context = new UiDrawContext(host.Service<ScreenDrawList>(), Measurer) { Time = host.Clock.UnscaledTime };
+        var measurer = Measurer;
+        if (context is null || context.Measurer != measurer)
+            context = new UiDrawContext(host.Service<ScreenDrawList>(), measurer);
+        context.Time = host.Clock.UnscaledTime;
         foreach (var item in drawOrder)
         {
             context.Scale = item.Scale;
@@ -171,6 +205,8 @@ public sealed class UiSystem : IHostService
             }
         }
         context.Clip = null;
+        if (overlays.Count == 0)
+            return;
         foreach (var overlay in overlays.ToArray())
             overlay.DrawOverlay(context);
     }

@@ -74,3 +74,29 @@ public class RectTransformTests
         Assert.Equal(expected.Height, actual.Height, precision);
     }
 }
+
+public class RectTransformScaleTests
+{
+    [Fact]
+    public void Transform_scale_grows_an_element_around_its_pivot_with_its_children_text_and_hit_area()
+    {
+        using var ui = new UiFixture();
+        var button = ui.Button("Pulse", Vector2.Zero, new Vector2(200f, 60f));
+        var label = ui.Label("Label", "Los", Vector2.Zero, button.Transform, fontSize: 20f);
+        label.GetComponent<RectTransform>()!.Stretch();
+        var clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+        button.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+        ui.Frame();
+
+        RectTransformTests.AssertRect(new Rect(440f, 300f, 400f, 120f), button.GetComponent<RectTransform>()!.ScreenRect);
+        RectTransformTests.AssertRect(new Rect(440f, 300f, 400f, 120f), label.ScreenRect);
+        Assert.Equal(40f, ui.DrawList.Commands.Single(c => c.Text == "Los").FontSize, 3);
+        ui.Click(new Vector2(450f, 310f));
+        Assert.Equal(1, clicks);
+
+        button.Transform.LocalScale = Vector3.Zero;
+        ui.Frame();
+        Assert.Null(ui.Ui.Raycast(new Vector2(640f, 360f)));
+    }
+}

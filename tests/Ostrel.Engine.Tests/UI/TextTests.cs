@@ -129,3 +129,40 @@ public class TextTests
         public Vector2 Measure(string text, float fontSize, bool bold = false, bool italic = false) => new(text.Length * 10f, 20f);
     }
 }
+
+public class TextCachingTests
+{
+    private sealed class CountingMeasurer : ITextMeasurer
+    {
+        public int Calls { get; set; }
+
+        public Vector2 Measure(string text, float fontSize, bool bold = false, bool italic = false)
+        {
+            Calls++;
+            return new Vector2(text.Length * fontSize * 0.55f, fontSize * 1.2f);
+        }
+    }
+
+    [Fact]
+    public void Unchanged_texts_in_a_layout_group_are_not_measured_again_each_frame()
+    {
+        using var ui = new UiFixture();
+        var measurer = new CountingMeasurer();
+        ui.Host.SetService<ITextMeasurer>(measurer);
+        var column = ui.Element("Column", size: new Vector2(300f, 400f));
+        var group = column.GameObject.AddComponent<VerticalLayoutGroup>();
+        group.controlChildWidth = group.controlChildHeight = group.childForceExpandWidth = true;
+        var texts = Enumerable.Range(0, 3).Select(i => ui.Label("T" + i, "Eine längere Zeile, die umbricht " + i, Vector2.Zero, column.Transform)).ToList();
+        ui.Frame();
+        ui.Frame();
+
+        measurer.Calls = 0;
+        ui.Frame();
+        ui.Frame();
+        Assert.Equal(0, measurer.Calls);
+
+        texts[1].text = "geändert";
+        ui.Frame();
+        Assert.NotEqual(0, measurer.Calls);
+    }
+}
