@@ -1,4 +1,5 @@
 using Ostrel.Engine;
+using Ostrel.Engine.Localization;
 
 namespace Ostrel.Desktop;
 
@@ -22,7 +23,7 @@ internal static class FeatureHooks
         return 1;
     }
 
-    /// <summary><c>--lang CODE</c>: the language to show texts in.</summary>
+    /// <summary><c>--lang CODE</c>: the language to show texts in, for this run only (the player's choice stays stored).</summary>
     public static void Language(GameHost host, string code) =>
-        host.Log.Warning($"--lang {code}: localisation is not part of this build yet; texts stay as authored.");
+        host.Service<Localization>().SetLanguage(code, persist: false);
 }

@@ -1,0 +1,70 @@
+namespace Ostrel.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var o = CommandLine.Parse(
+            ["--scene", "L01_House", "--data-dir", "/tmp/o", "--frames", "120", "--screenshot", "shot.png", "--stats",
+             "--lang", "de", "--walkthrough", "w.txt", "--validate"], out var error);
+        Assert.Null(error);
+        Assert.Equal(new CommandLine
+        {
+            Scene = "L01_House",
+            DataDirectory = "/tmp/o",
+            Frames = 120,
+            Screenshot = "shot.png",
+            Stats = true,
+            Language = "de",
+            Walkthrough = "w.txt",
+            Validate = true,
+        }, o);
+    }
+
+    [Fact]
+    public void No_arguments_start_the_game_in_a_window()
+    {
+        var o = CommandLine.Parse([], out var error);
+        Assert.Null(error);
+        Assert.Equal(new CommandLine(), o);
+    }
+
+    [Theory]
+    [InlineData("unknown argument \"--fullscreen\"", "--fullscreen")]
+    [InlineData("unknown argument \"scene\"", "scene", "A")]
+    [InlineData("--scene needs a value", "--scene")]
+    [InlineData("--scene needs a value", "--scene", "--stats")]
+    [InlineData("--data-dir needs a value", "--data-dir", "")]
+    [InlineData("--frames needs a positive whole number, not \"ten\"", "--frames", "ten")]
+    [InlineData("--frames needs a positive whole number, not \"0\"", "--frames", "0")]
+    [InlineData("--frames needs a positive whole number, not \"-5\"", "--frames", "-5")]
+    [InlineData("--frames needs a positive whole number, not \"99999999999\"", "--frames", "99999999999")]
+    [InlineData("--stats is given twice", "--stats", "--stats")]
+    [InlineData("--scene is given twice", "--scene", "A", "--scene", "B")]
+    [InlineData("--screenshot needs a window; it cannot be combined with --headless", "--headless", "--frames", "5", "--screenshot", "a.png")]
+    [InlineData("--screenshot needs --frames N to say which frame is the last", "--screenshot", "a.png")]
+    public void Bad_arguments_are_refused_with_the_reason(string reason, params string[] args)
+    {
+        Assert.Null(CommandLine.Parse(args, out var error));
+        Assert.Equal(reason, error);
+    }
+
+    [Fact]
+    public void Bad_arguments_exit_with_code_2_before_any_window_opens()
+    {
+        var stderr = Console.Error;
+        using var captured = new StringWriter();
+        Console.SetError(captured);
+        try
+        {
+            Assert.Equal(2, Program.Main(["--frames", "many"]));
+        }
+        finally
+        {
+            Console.SetError(stderr);
+        }
+        Assert.Contains("--frames needs a positive whole number", captured.ToString());
+        Assert.Contains(CommandLine.Usage, captured.ToString());
+    }
+}
