@@ -12,11 +12,11 @@ public static class LevelDataProvider
     private static GameHost Host => GameHost.Current;
 
     /// <summary>The catalogue, loaded on first use and kept; null when it isn't available.</summary>
-    public static ILevelCatalogue? AssetList => Host.Service<LevelCatalogueCache>().Catalogue;
+    public static ILevelCatalogue? AssetList => Host.Service<SaveCatalogueCache>().Catalogue;
 
     public static bool GetAssetList()
     {
-        var cache = Host.Service<LevelCatalogueCache>();
+        var cache = Host.Service<SaveCatalogueCache>();
         cache.Catalogue ??= SaveHooks.Of(Host).LoadCatalogue();
         return cache.Catalogue is not null;
     }

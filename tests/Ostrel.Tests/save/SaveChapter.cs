@@ -17,13 +17,16 @@ public sealed class SaveChapter : IDisposable
 
     private readonly bool ownsDirectory;
 
-    public SaveChapter(int drawers = 3, string? dataDir = null)
+    public SaveChapter(int drawers = 3, string? dataDir = null, bool registerTestTypes = true)
     {
         ownsDirectory = dataDir is null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "ostrel-save-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         Host = new GameHost(new GameHostOptions { DataDirectory = DataDir, Platform = new HeadlessPlatform() });
-        ContentSetup.Install(Host, typeof(SaveChapter).Assembly);
+        if (registerTestTypes)
+            ContentSetup.Install(Host, typeof(SaveChapter).Assembly);
+        else
+            ContentSetup.Install(Host);
         Host.Service<AssetDatabase>().Add(Key);
         Host.Service<AssetDatabase>().Add(Coin);
         DrawerCount = drawers;
@@ -53,9 +56,33 @@ public sealed class SaveChapter : IDisposable
 
     public EngineLog Log => Host.Log;
 
+    /// <summary>The files kept aside after failed loads.</summary>
+    public string[] KeptAside => Directory.Exists(Path.GetDirectoryName(SaveFile))
+        ? Directory.GetFiles(Path.GetDirectoryName(SaveFile)!, SceneName + ".failed-*")
+        : [];
+
+    /// <summary>Writes <paramref name="bytes"/> as the chapter's save file and marks the chapter resumable.</summary>
+    public void PlantSave(byte[] bytes)
+    {
+        Host.MakeCurrent();
+        Directory.CreateDirectory(Path.GetDirectoryName(SaveFile)!);
+        File.WriteAllBytes(SaveFile, bytes);
+        SaveMetaInfo.SetSaveIndexFlag(BuildIndex);
+    }
+
+    /// <summary>Opens the chapter fresh, opens the first drawer, and returns the save file written on leaving.</summary>
+    public byte[] MakeSave()
+    {
+        Open();
+        Toggle(0);
+        Manager.SaveCurrentLevel();
+        return File.ReadAllBytes(SaveFile);
+    }
+
     /// <summary>Loads the chapter (from its save when asked) and runs the frames of its start-up.</summary>
     public void Open(bool withSave = false, int frames = 4)
     {
+        Host.MakeCurrent();
         SaveManager.loadOnStart = withSave;
         Host.Scenes.LoadNow(SceneName);
         Host.RunFrames(frames);
