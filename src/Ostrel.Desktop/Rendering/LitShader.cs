@@ -183,12 +183,12 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, countLoc, count, ShaderUniformDataType.Int);
         if (count == 0)
             return;
-        Raylib.SetShaderValue(Shader, typeLoc, types.AsSpan(0, count), ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, posLoc, positions.AsSpan(0, count), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, dirLoc, directions.AsSpan(0, count), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, colorLoc, colors.AsSpan(0, count), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, rangeLoc, ranges.AsSpan(0, count), ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, spotLoc, spotCos.AsSpan(0, count), ShaderUniformDataType.Float);
+        Raylib.SetShaderValueV(Shader, typeLoc, types.AsSpan(0, count), ShaderUniformDataType.Int, count);
+        Raylib.SetShaderValueV(Shader, posLoc, positions.AsSpan(0, count), ShaderUniformDataType.Vec3, count);
+        Raylib.SetShaderValueV(Shader, dirLoc, directions.AsSpan(0, count), ShaderUniformDataType.Vec3, count);
+        Raylib.SetShaderValueV(Shader, colorLoc, colors.AsSpan(0, count), ShaderUniformDataType.Vec3, count);
+        Raylib.SetShaderValueV(Shader, rangeLoc, ranges.AsSpan(0, count), ShaderUniformDataType.Float, count);
+        Raylib.SetShaderValueV(Shader, spotLoc, spotCos.AsSpan(0, count), ShaderUniformDataType.Float, count);
     }
 
     private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
