@@ -62,9 +62,13 @@ internal sealed class WindowRunner(CommandLine options)
         screenLayer = new ScreenLayerRenderer(textures, fonts);
         input = new DesktopInput(host.Input);
         host.AddPhaseHandler(FramePhase.Render, Render);
+        host.Scenes.SceneLoaded += (scene, _) => textures.Prefetch(scene);
 
         // Without a device the game goes on silent.
-        RaylibAudioBackend.Install(host);
+        if (AudioDeviceProbe.HasOutput())
+            RaylibAudioBackend.Install(host);
+        else
+            host.Log.Info("No sound output on this machine; playing silent.");
         if (!Startup.LoadStartScene(host, options))
             return 1;
 

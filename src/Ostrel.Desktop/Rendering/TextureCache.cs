@@ -1,5 +1,6 @@
 using Ostrel.Engine;
 using Ostrel.Engine.Content;
+using Ostrel.Engine.Rendering;
 using Raylib_cs;
 
 namespace Ostrel.Desktop.Rendering;
@@ -11,6 +12,23 @@ namespace Ostrel.Desktop.Rendering;
 internal sealed class TextureCache(GameHost host) : IDisposable
 {
     private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
+
+    /// <summary>Starts reading every texture a newly loaded scene names, so they are there by the time it is drawn.</summary>
+    public void Prefetch(Scene scene)
+    {
+        foreach (var r in scene.FindAll<MeshRenderer>(includeInactive: true))
+            Touch(r.material?.texture);
+        foreach (var s in scene.FindAll<SpriteRenderer>(includeInactive: true))
+            Touch(s.sprite);
+        foreach (var i in scene.FindAll<Ostrel.Engine.UI.Image>(includeInactive: true))
+            Touch(i.CurrentSprite);
+
+        void Touch(string? name)
+        {
+            if (!string.IsNullOrEmpty(name))
+                TryGet(name, out _);
+        }
+    }
 
     public bool TryGet(string name, out Texture2D texture)
     {
