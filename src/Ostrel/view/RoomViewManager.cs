@@ -106,8 +106,7 @@ public sealed class RoomViewManager : Component
 
         SetupRoom(curRoom);
         curRoom.SetColor();
-        // The save manager moves the view to the saved room and orientation itself when it applies a save.
-        rotationScheduler?.SetRoom(curRoom, false, 0);
+        rotationScheduler?.SetRoom(curRoom, SaveManager.loadOnStart, 0);
         SetZoom(curRoom, true, 0f);
         ChangeRoomSaveData(curRoom);
     }

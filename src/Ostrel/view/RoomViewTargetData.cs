@@ -29,7 +29,8 @@ public sealed class RoomViewTargetData : GenericTargetData<string>
     protected override void Setter(GameObject sceneObject, string value)
     {
         var manager = Require<RoomViewManager>(sceneObject);
-        var room = manager.FindRoom(value)
+        // Rooms are registered under their ids; one missing from the registry is still found among the scene's rooms.
+        var room = SaveManager.GetObject(value) as Room ?? manager.FindRoom(value)
             ?? throw new InvalidOperationException($"The saved view names room '{value}', which this chapter does not have.");
         manager.Transition(room, true, orientation, false, false, 0f);
     }
