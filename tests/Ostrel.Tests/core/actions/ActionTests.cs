@@ -177,4 +177,26 @@ public class ActionTests
 
         Assert.Equal(11, clicks);
     }
+
+    [Fact]
+    public void ExecuteAction_runs_its_action_on_first_start_on_every_enable_and_on_demand_with_its_own_duration()
+    {
+        using var t = new GameTestHost();
+        var go = new GameObject("Runner");
+        go.SetActive(false);
+        var run = go.AddComponent<ExecuteAction>();
+        run.action = new RecordingAction("run", journal, 0.5f, 1f);
+        run.duration = 2f;
+        run.executeOnStart = true;
+        run.executeOnEnable = true;
+
+        go.SetActive(true);
+        t.Host.RunFrames(1);
+        go.SetActive(false);
+        go.SetActive(true);
+        run.Execute();
+
+        Assert.Equal(4, journal.Count);
+        Assert.All(journal, e => Assert.StartsWith("action run 2 ", e, StringComparison.Ordinal));
+    }
 }
