@@ -5,7 +5,9 @@ namespace Ostrel;
 
 /// <summary>An asset holding one sprite (a texture name), so saved records can name the sprite by the asset's GUID.</summary>
 [SerialType("SpriteAsset")]
-public class SpriteAsset : Asset
+public class SpriteAsset : Asset, ISpriteAsset
 {
     public string sprite = "";
+
+    public string Sprite => sprite;
 }
