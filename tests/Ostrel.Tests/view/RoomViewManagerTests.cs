@@ -40,7 +40,8 @@ public sealed class RoomViewManagerTests
     [Fact]
     public void A_missing_in_game_interface_is_logged_and_the_chapter_goes_on()
     {
-        using var f = new ViewFixture();
+        // Without the content folder, as for a chapter whose interface scene is missing.
+        using var f = new ViewFixture(installContent: false);
 
         Assert.True(f.Host.Log.Contains("Loading Game UI"));
         Assert.True(f.Host.Log.Contains("\"01_InGameUI\" is not in the content"));

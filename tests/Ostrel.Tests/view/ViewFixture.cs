@@ -16,9 +16,9 @@ public sealed class ViewFixture : IDisposable
 
     private readonly GameTestHost test;
 
-    public ViewFixture(int width = 1280, int height = 720, Action<ViewFixture>? configure = null)
+    public ViewFixture(int width = 1280, int height = 720, Action<ViewFixture>? configure = null, bool installContent = true)
     {
-        test = new GameTestHost(new HeadlessPlatform(width, height));
+        test = new GameTestHost(new HeadlessPlatform(width, height), installContent: installContent);
         Test.Links.SaveLayer = new RecordingSaveLayer(Journal);
         Host.Scenes.Register("Chapter", _ =>
         {
