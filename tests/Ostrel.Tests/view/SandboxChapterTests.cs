@@ -33,6 +33,14 @@ public sealed class SandboxChapterTests : IDisposable
         Host.RunFrames(1);
     }
 
+    // The study door is locked: hold the key from the drawer, selected.
+    private static void HoldTheKey()
+    {
+        var key = Resources.Load<InventoryItem>("Key")!;
+        Inventory.Instance!.AddToInventory(key);
+        Inventory.Instance.SelectItem(key);
+    }
+
     [Fact]
     public void The_sandbox_chapter_opens_in_the_living_room_in_orientation_0_without_errors()
     {
@@ -50,6 +58,7 @@ public sealed class SandboxChapterTests : IDisposable
     public void Clicking_the_door_swings_it_open_and_clicking_the_lamp_switches_it_off()
     {
         var door = Find("LivingRoom/Wall1/Door").GetComponent<StatefulObject>()!;
+        HoldTheKey();
         TapAt(Find("LivingRoom/Wall1/Door/Leaf"));
         Host.RunSeconds(1f);
 
@@ -65,6 +74,7 @@ public sealed class SandboxChapterTests : IDisposable
     [Fact]
     public void Through_the_open_door_the_doorway_leads_to_the_study()
     {
+        HoldTheKey();
         TapAt(Find("LivingRoom/Wall1/Door/Leaf"));
         Host.RunSeconds(1f);
 
