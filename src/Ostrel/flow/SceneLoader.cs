@@ -1,0 +1,173 @@
+using System.Collections;
+using Ostrel.Audio;
+using Ostrel.Engine;
+using Ostrel.Engine.Content;
+
+namespace Ostrel;
+
+/// <summary>
+/// Every change of scene after start-up: shows the persistent loading screen, has the sound system load the next
+/// scene's clips, fetches the bonus bundle when the scene lives there, tells the next chapter whether to start from its
+/// save, and loads the scene asynchronously. The arriving scene hides the loading screen when it is ready.
+/// </summary>
+public static class SceneLoader
+{
+    public const string LoadingScreenResource = "LoadingScreen";
+    public const string RoutineRunnerName = "SceneLoaderRoutineRunner";
+
+    /// <summary>How long an arrived scene may leave the loading screen up before it is taken down anyway.</summary>
+    public const float HideFailSafeSeconds = 5f;
+
+    private static SceneLoaderState State => SceneLoaderState.Of(GameHost.Current);
+
+    public static void LoadScene(string sceneName) => LoadSceneInternalAsync(sceneName, false);
+
+    public static void LoadScene(LevelAsset levelAsset) => LoadSceneInternalAsync(levelAsset.assetName, false);
+
+    public static void LoadSceneWithSave(LevelAsset levelAsset) => LoadSceneInternalAsync(levelAsset.assetName, true);
+
+    public static void ShowLoadingScreen()
+    {
+        CheckInitialise();
+        State.loadingScreen?.Show();
+    }
+
+    public static void HideLoadingScreen()
+    {
+        CheckInitialise();
+        State.loadingScreen?.Hide();
+    }
+
+    /// <summary>The loading screen instance, once made.</summary>
+    public static LoadingScreen? Screen => SceneLoaderState.Of(GameHost.Current).loadingScreen;
+
+    public static bool IsLoadingScreenShown => Screen?.IsShown == true;
+
+    /// <summary>One-time set-up: scene names, the loading screen and the routine runner, all kept across scenes.</summary>
+    public static void CheckInitialise()
+    {
+        var state = State;
+        var host = GameHost.Current;
+        if (!state.Initialised)
+        {
+            state.Initialised = true;
+            SceneFlowHooks.Install(host);
+            state.sceneNameData = Resources.Load<SceneNameData>(SceneNameData.ResourceName);
+            if (state.sceneNameData is null)
+                host.Log.Error($"SceneLoader:: Cannot find the resource \"{SceneNameData.ResourceName}\"");
+            state.loadingScreenTemplate = Resources.Load<GameObject>(LoadingScreenResource);
+            if (state.loadingScreenTemplate is null)
+                host.Log.Error($"SceneLoader:: Cannot find the resource \"{LoadingScreenResource}\"; scenes load without a loading screen");
+        }
+        if (state.loadingScreenTemplate is not null && state.loadingScreen is not { IsDestroyed: false })
+        {
+            var instance = GameObject.Instantiate(state.loadingScreenTemplate);
+            GameObject.DontDestroyOnLoad(instance);
+            state.loadingScreen = instance.GetComponent<LoadingScreen>() ?? instance.AddComponent<LoadingScreen>();
+            state.loadingScreen.Hide();
+        }
+        if (state.routineRunner is not { IsDestroyed: false })
+        {
+            var runner = new GameObject(host, RoutineRunnerName);
+            GameObject.DontDestroyOnLoad(runner);
+            state.routineRunner = runner.AddComponent<SceneLoaderRoutineRunner>();
+        }
+    }
+
+    /// <summary>
+    /// The scene after a chapter ends: the main menu or the chapter at <paramref name="nextBuildIndex"/> as asked, but the
+    /// map whenever the chapter was started from the map to return there, and when the next chapter is unknown.
+    /// </summary>
+    public static string GetSceneName(bool gotoMenu, bool gotoNextLevel, int nextBuildIndex)
+    {
+        if (!SaveManager.returnToMap)
+        {
+            if (gotoMenu)
+                return GameParams.menuSceneName;
+            if (gotoNextLevel)
+            {
+                CheckInitialise();
+                var names = State.sceneNameData?.nameList;
+                if (names is not null && nextBuildIndex >= 0 && nextBuildIndex < names.Count)
+                    return names[nextBuildIndex];
+                GameHost.Current.Log.Error($"SceneLoader:: no scene name for build index {nextBuildIndex}; going to the map");
+            }
+        }
+        return GameParams.MapScene;
+    }
+
+    /// <summary>Loads <paramref name="sceneName"/>, from its save when <paramref name="withSave"/>.</summary>
+    internal static void LoadSceneInternalAsync(string sceneName, bool withSave)
+    {
+        OLog.SaveLog("SceneLoader:: LoadSceneInternalAsync" + sceneName);
+        CheckInitialise();
+        var state = State;
+        state.loadingScreen?.Show();
+        var runner = state.routineRunner!;
+        // A second request replaces the first, so two loads never race.
+        runner.StopAllRoutines();
+        runner.StartRoutine(LoadSceneInternalCoroutine(sceneName, withSave));
+    }
+
+    private static IEnumerator LoadSceneInternalCoroutine(string sceneName, bool withSave)
+    {
+        var host = GameHost.Current;
+        OLog.SaveLog("SceneLoader:: LoadSceneInternalCoroutine" + sceneName);
+        var sound = SoundSystemManager.Instance;
+        if (sound is not null)
+            yield return sound.LoadSoundsAsync(sceneName);
+
+        OLog.SaveLog("Start Loading scene: " + sceneName);
+        SaveManager.loadOnStart = withSave;
+
+        var target = sceneName;
+        var bundleIndex = SceneIndexHelper.GetBundleIndex(sceneName);
+        if (bundleIndex != -1)
+        {
+            OLog.SaveLog("Scene is in bundle");
+            if (!BundleSceneLoader.IsLoaded)
+            {
+                OLog.SaveLog("Loading scene bundle");
+                yield return BundleSceneLoader.LoadBundle(p => Screen?.SetProgress(p * 0.8f));
+                OLog.SaveLog("Finish loading scene bundle");
+            }
+            var path = BundleSceneLoader.GetScenePath(bundleIndex);
+            if (path is null)
+            {
+                Fail(sceneName, BundleSceneLoader.IsLoaded
+                    ? $"the bundle has no scene at index {bundleIndex} (a packaging error)"
+                    : "the scene bundle could not be loaded");
+                yield break;
+            }
+            target = BundleSceneLoader.SceneNameOf(path);
+        }
+
+        var operation = host.Scenes.LoadSceneAsync(target);
+        while (!operation.IsDone)
+        {
+            Screen?.SetProgress(bundleIndex == -1 ? operation.Progress : 0.8f + operation.Progress * 0.2f);
+            yield return null;
+        }
+        if (operation.Error is not null)
+        {
+            Fail(sceneName, operation.Error);
+            yield break;
+        }
+
+        // A scene that forgets to hide the screen must not leave the player in front of it.
+        yield return new WaitSecondsRealtime(HideFailSafeSeconds);
+        if (IsLoadingScreenShown)
+        {
+            host.Log.Warning($"SceneLoader:: \"{target}\" did not hide the loading screen within {HideFailSafeSeconds} s; hiding it");
+            HideLoadingScreen();
+        }
+    }
+
+    // The player stays where they were instead of looking at a loading screen that never goes away.
+    private static void Fail(string sceneName, string reason)
+    {
+        OLog.SaveLog($"SceneLoader:: scene \"{sceneName}\" could not be loaded: {reason}");
+        SaveManager.loadOnStart = false;
+        HideLoadingScreen();
+    }
+}

@@ -1,0 +1,20 @@
+using Ostrel.Engine;
+
+namespace Ostrel;
+
+/// <summary>The scene loader's objects for one host; made once on first use and kept for the run.</summary>
+public sealed class SceneLoaderState : IHostService
+{
+    public GameObject? loadingScreenTemplate;
+    public LoadingScreen? loadingScreen;
+    public SceneNameData? sceneNameData;
+    public SceneLoaderRoutineRunner? routineRunner;
+
+    public bool Initialised { get; set; }
+
+    public static SceneLoaderState Of(GameHost host) => host.Service<SceneLoaderState>();
+
+    public void Attach(GameHost host)
+    {
+    }
+}
