@@ -8,7 +8,7 @@ namespace Ostrel;
 /// Asset packs shipped as zip files in content/bundles, unpacked into "bundles/&lt;name&gt;" under the data directory
 /// the first time they are asked for, and again whenever the shipped file changes.
 /// </summary>
-public sealed class LocalAssetDelivery(GameHost host) : IAssetDelivery
+public sealed class LocalAssetDelivery(GameHost host, string? packsFolder = null) : IAssetDelivery
 {
     public const string Folder = "bundles";
     private const string StampFile = ".source";
@@ -53,7 +53,7 @@ public sealed class LocalAssetDelivery(GameHost host) : IAssetDelivery
         return File.Exists(archive) && ReadStamp(target) == StampOf(archive) ? target : null;
     }
 
-    private string ArchiveOf(string packName) => ContentPaths.Combine(Path.Combine(host.ContentPath, Folder), packName, ".zip");
+    private string ArchiveOf(string packName) => ContentPaths.Combine(packsFolder ?? Path.Combine(host.ContentPath, Folder), packName, ".zip");
 
     private string TargetOf(string packName) => ContentPaths.Combine(Path.Combine(host.DataPath, Folder), packName);
 

@@ -19,10 +19,13 @@ public static class ProgressIndex
             cache.Loaded = true;
             cache.Catalogue = Resources.Load<LevelAssetList>(LevelAssetList.ResourceName);
         }
-        if (cache.Catalogue is null)
-            return "";
+        return cache.Catalogue is null ? "" : Serialise(cache.Catalogue);
+    }
+
+    internal static string Serialise(LevelAssetList catalogue)
+    {
         var text = new StringBuilder("[");
-        foreach (var level in cache.Catalogue.Levels)
+        foreach (var level in catalogue.Levels)
         {
             text.Append(level.isFinished ? "1, " : "0, ");
             if (Breaks.Contains(level.tempSaveName))

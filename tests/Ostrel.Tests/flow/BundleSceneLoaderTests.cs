@@ -1,0 +1,175 @@
+using System.IO.Compression;
+using System.Text;
+
+namespace Ostrel.Tests.flow;
+
+public class BundleSceneLoaderTests
+{
+    private const string HidingScene = """{ "objects": [ { "name": "Root", "components": [ { "$type": "HideLoadingScreen" } ] } ] }""";
+
+    private static void WriteZip(string path, params (string Name, string Text)[] entries)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        using var zip = ZipFile.Open(path, ZipArchiveMode.Create);
+        foreach (var (name, text) in entries)
+        {
+            using var stream = zip.CreateEntry(name).Open();
+            stream.Write(Encoding.UTF8.GetBytes(text));
+        }
+    }
+
+    /// <summary>A test host whose asset delivery unpacks a bonus pack of two scenes built here.</summary>
+    private static GameTestHost HostWithPack(out string packs, params (string Name, string Text)[] extra)
+    {
+        var t = new GameTestHost();
+        packs = Path.Combine(t.DataDir, "shipped");
+        (string, string)[] entries =
+        [
+            ("bundle.json", """{ "scenes": ["scenes/L00_BONUS_01.scene.json", "scenes/L23_PoliceStation.scene.json"] }"""),
+            ("scenes/L00_BONUS_01.scene.json", HidingScene),
+            ("scenes/L23_PoliceStation.scene.json", HidingScene),
+            .. extra,
+        ];
+        WriteZip(Path.Combine(packs, BundleSceneLoader.PackName + ".zip"), entries);
+        t.Host.SetService<IAssetDelivery>(new LocalAssetDelivery(t.Host, packs));
+        return t;
+    }
+
+    [Fact]
+    public void First_bundle_chapter_unpacks_the_bundle_and_a_later_one_reuses_it()
+    {
+        using var t = HostWithPack(out _);
+
+        SceneLoader.LoadScene("L23_PoliceStation");
+        t.Host.RunFrames(15);
+
+        Assert.Equal("L23_PoliceStation", t.Host.Scenes.ActiveScene.Name);
+        Assert.Equal(21, SceneIndexHelper.GetSceneSaveIndex());
+        Assert.False(SceneLoader.IsLoadingScreenShown);
+        Assert.True(BundleSceneLoader.IsLoaded);
+        foreach (var line in new[] { "Scene is in bundle", "Loading scene bundle", "Finish loading scene bundle", "Scene paths loaded: " })
+            Assert.True(t.Host.Log.Contains(line), line);
+        Assert.True(File.Exists(Path.Combine(t.DataDir, LocalAssetDelivery.Folder, BundleSceneLoader.PackName, "scenes", "L23_PoliceStation.scene.json")));
+
+        SceneLoader.LoadScene("L00_BONUS_01");
+        t.Host.RunFrames(15);
+
+        Assert.Equal("L00_BONUS_01", t.Host.Scenes.ActiveScene.Name);
+        Assert.Equal(26, SceneIndexHelper.GetSceneSaveIndex());
+        Assert.Equal(1, t.Host.Log.Entries.Count(e => e.Message == "Loading scene bundle"));
+    }
+
+    [Fact]
+    public void Bundle_scene_beyond_the_bundles_list_is_a_packaging_error_that_leaves_the_player_where_they_were()
+    {
+        using var t = HostWithPack(out _);
+
+        SceneLoader.LoadScene("L24c_Bunker");
+        t.Host.RunFrames(15);
+
+        Assert.NotEqual("L24c_Bunker", t.Host.Scenes.ActiveScene.Name);
+        Assert.False(SceneLoader.IsLoadingScreenShown);
+        Assert.True(t.Host.Log.Contains("packaging error"));
+    }
+
+    [Fact]
+    public void Missing_pack_is_reported_and_nothing_is_loaded()
+    {
+        using var t = new GameTestHost();
+        t.Host.SetService<IAssetDelivery>(new LocalAssetDelivery(t.Host, Path.Combine(t.DataDir, "nothing-shipped")));
+
+        SceneLoader.LoadScene("L23_PoliceStation");
+        t.Host.RunFrames(10);
+
+        Assert.False(BundleSceneLoader.IsLoaded);
+        Assert.False(SceneLoader.IsLoadingScreenShown);
+        Assert.True(t.Host.Log.Contains("there is no pack 'bonuschapters'"));
+        Assert.True(t.Host.Log.Contains("the scene bundle could not be loaded"));
+    }
+
+    [Theory]
+    [InlineData("../escaped.txt")]
+    [InlineData("scenes/../../escaped.txt")]
+    [InlineData("/escaped.txt")]
+    [InlineData("..\\escaped.txt")]
+    [InlineData("C:/escaped.txt")]
+    [InlineData("scenes/./x.txt")]
+    public void Unpack_refuses_a_pack_with_an_entry_that_escapes_its_folder_and_writes_nothing(string entry)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "ostrel-pack-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var zip = Path.Combine(root, "pack.zip");
+            var target = Path.Combine(root, "out", "pack");
+            WriteZip(zip, ("bundle.json", "{}"), (entry, "gotcha"));
+
+            var unpack = new AssetPackUnpack(zip, target);
+
+            Assert.False(unpack.RunToEnd());
+            Assert.Contains(entry, unpack.Error, StringComparison.Ordinal);
+            Assert.False(Directory.Exists(target));
+            Assert.False(Directory.Exists(target + ".partial"));
+            Assert.Empty(Directory.EnumerateFiles(root, "escaped.txt", SearchOption.AllDirectories));
+            Assert.False(File.Exists(Path.Combine(Path.GetTempPath(), "escaped.txt")) && File.ReadAllText(Path.Combine(Path.GetTempPath(), "escaped.txt")) == "gotcha");
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Unpack_of_a_large_pack_takes_several_frames_with_rising_progress_and_replaces_an_old_copy_whole()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "ostrel-pack-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var zip = Path.Combine(root, "pack.zip");
+            var target = Path.Combine(root, "pack");
+            Directory.CreateDirectory(target);
+            File.WriteAllText(Path.Combine(target, "stale.txt"), "old");
+            var big = new string('x', AssetPackUnpack.BytesPerStep * 3);
+            WriteZip(zip, ("a/big.txt", big), ("b.txt", "small"));
+
+            var unpack = new AssetPackUnpack(zip, target);
+            var seen = new List<float>();
+            var routine = unpack.Run(seen.Add);
+            var frames = 0;
+            while (routine.MoveNext())
+                frames++;
+
+            Assert.True(unpack.Succeeded, unpack.Error);
+            Assert.True(frames >= 3, $"{frames} frames");
+            Assert.Equal(seen.Order(), seen);
+            Assert.Equal(1f, seen[^1]);
+            Assert.Equal(big, File.ReadAllText(Path.Combine(target, "a", "big.txt")));
+            Assert.False(File.Exists(Path.Combine(target, "stale.txt")));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Corrupt_archive_fails_cleanly()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "ostrel-pack-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(root);
+            var zip = Path.Combine(root, "pack.zip");
+            File.WriteAllBytes(zip, [0x50, 0x4B, 0x03, 0x04, 1, 2, 3]);
+
+            var unpack = new AssetPackUnpack(zip, Path.Combine(root, "pack"));
+
+            Assert.False(unpack.RunToEnd());
+            Assert.NotNull(unpack.Error);
+            Assert.False(Directory.Exists(Path.Combine(root, "pack")));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+}
