@@ -195,11 +195,12 @@ public static class RichTextParser
         }
     }
 
+    /// <summary>"#RRGGBB", "#RRGGBBAA", the same without "#" (text assembled by replacing colour values), or a colour name.</summary>
     public static bool TryParseColor(string value, out Color color)
     {
-        if (value.StartsWith('#'))
-            return Color.TryParseHex(value, out color);
-        return NamedColors.TryGetValue(value, out color);
+        if (NamedColors.TryGetValue(value, out color))
+            return true;
+        return Color.TryParseHex(value, out color);
     }
 
     private static bool TryParseSize(string value, out float size, out bool percent)

@@ -41,11 +41,14 @@ public static class UiMethodInvoker
     internal static void Invoke(UiEventCall call, object? dynamicValue, Type? dynamicType, Component? owner)
     {
         var log = (call.target?.GameObject?.Host ?? owner?.GameObject?.Host ?? GameHost.CurrentOrNull)?.Log;
-        if (call.target is null || call.target.IsDestroyed)
+        if (call.target is null)
         {
             Report(call, log, $"UI event of '{Where(owner)}' has a call to '{call.method}' without a target; skipped.");
             return;
         }
+        // A target destroyed since (its scene is being unloaded, say) is no content error: the call just has nobody to reach.
+        if (call.target.IsDestroyed)
+            return;
         var (parameter, value) = call.argument switch
         {
             UiEventArgument.None => ((Type?)null, (object?)null),

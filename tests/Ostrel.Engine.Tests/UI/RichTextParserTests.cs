@@ -13,6 +13,8 @@ public class RichTextParserTests
         { "<COLOR=red>red</COLOR>", "red" },
         { "<size=30>big</size><size=50%>small</size>", "bigsmall" },
         { "<mark=#FFFF0080>word</mark>", "word" },
+        { "<color=FFD700FF>bare hex</color>", "bare hex" },
+        { "<color=##FFD700>double hash</color>", "<color=##FFD700>double hash</color>" },
         { "<mspace=.48em>fixed</mspace>", "fixed" },
         // Mistakes stay visible as typed.
         { "<b>unclosed", "<b>unclosed" },

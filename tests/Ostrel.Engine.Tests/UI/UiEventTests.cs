@@ -139,3 +139,33 @@ public class UiEventTests
         Assert.Equal([true], heard);
     }
 }
+
+public class UiEventTeardownTests
+{
+    [Fact]
+    public void Scene_unload_with_a_focused_field_ends_the_edit_without_errors()
+    {
+        using var ui = new UiFixture();
+        ui.Host.Scenes.Register("Form", scene =>
+        {
+            var canvas = new GameObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            var go = new GameObject("Field", canvas.Transform);
+            go.AddComponent<RectTransform>().sizeDelta = new System.Numerics.Vector2(300f, 40f);
+            go.AddComponent<Image>();
+            var target = go.AddComponent<UiEventTestTarget>();
+            var field = go.AddComponent<InputField>();
+            field.onEndEdit.calls.Add(new UiEventCall { target = target, method = "SetName", argument = UiEventArgument.Dynamic });
+        });
+        ui.Host.Scenes.LoadNow("Form");
+        ui.Frame();
+        ui.Click(new System.Numerics.Vector2(640f, 360f));
+        Assert.True(ui.Ui.Focused is InputField);
+
+        ui.Host.Scenes.LoadNow("Form");
+        ui.Frame();
+
+        Assert.Null(ui.Ui.Focused);
+        Assert.DoesNotContain(ui.Host.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+}
