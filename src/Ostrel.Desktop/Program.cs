@@ -1,3 +1,6 @@
+using System.Globalization;
+using Ostrel.Engine;
+
 namespace Ostrel.Desktop;
 
 public static class Program
@@ -11,6 +14,34 @@ public static class Program
             Console.Error.WriteLine(CommandLine.Usage);
             return 2;
         }
-        return options.Headless ? HeadlessRunner.Run(options) : new WindowRunner(options).Run();
+        try
+        {
+            return options.Headless ? HeadlessRunner.Run(options) : new WindowRunner(options).Run();
+        }
+        catch (Exception e)
+        {
+            // Whatever escaped the frame loop's own guards: say so, and keep the details for a bug report.
+            Console.Error.WriteLine($"Ostrel stopped because of an error: {e.Message}");
+            var log = WriteCrashLog(options, e);
+            if (log is not null)
+                Console.Error.WriteLine($"Details are in {log}");
+            return 1;
+        }
+    }
+
+    private static string? WriteCrashLog(CommandLine options, Exception e)
+    {
+        try
+        {
+            var folder = DataDirectory.Resolve(options.DataDirectory);
+            Directory.CreateDirectory(folder);
+            var path = Path.Combine(folder, "crash-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + ".log");
+            File.WriteAllText(path, e.ToString());
+            return path;
+        }
+        catch (Exception inner) when (inner is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return null;
+        }
     }
 }
