@@ -124,4 +124,31 @@ public class SceneVariableTests
 
         Assert.Equal((false, true), (group.IsEnabled, a.ActiveSelf));
     }
+
+    [Fact]
+    public void Close_up_zoom_sets_its_camera_at_once_and_a_newer_zoom_or_the_cancel_action_ends_the_running_one()
+    {
+        using var f = new SaveHoldFixture();
+        var main = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        main.orthographic = true;
+        var closeup = f.Object.AddComponent<Camera>();
+        f.RunSeconds(0.02f);
+
+        new CloseUpZoomStateVariable { target = closeup, orthoSize = 2f }.AlignToState(1f);
+        Assert.Equal(2f, closeup.orthographicSize);
+        Assert.Equal(1, f.Journal.Count(e => e == f.Release)); // at once as well
+        f.RunSeconds(0.3f);
+        var first = CloseUpZoomTween.Of(f.Test.Host).zoomTween!;
+
+        new CloseUpZoomStateVariable { target = closeup, orthoSize = 3f }.AlignToState(1f);
+        Assert.False(first.IsActive);
+        new CancelOrthoZoomAction().DoAction(0f);
+        var stopped = main.orthographicSize;
+        f.RunSeconds(0.5f);
+
+        Assert.Equal(stopped, main.orthographicSize);
+        // Each zoom releases at once and again when its tween is killed (the save layer accepts a repeated release).
+        Assert.Equal(4, f.Journal.Count(e => e == f.Release));
+        Assert.True(f.Test.Host.Log.Contains("CloseupZoomState set zoom: 3"));
+    }
 }
