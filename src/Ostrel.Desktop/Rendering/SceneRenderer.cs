@@ -68,8 +68,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawCamera(Camera camera, Rect rect, RenderWorld world, RenderSettings settings)
     {
         Rlgl.DrawRenderBatchActive();
+        // Viewports are in framebuffer pixels, which a high-density screen has more of than window pixels.
+        var sx = Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth());
+        var sy = Raylib.GetRenderHeight() / (float)Math.Max(1, Raylib.GetScreenHeight());
         var screenH = Raylib.GetScreenHeight();
-        int x = (int)rect.X, y = (int)(screenH - rect.YMax), w = (int)rect.Width, h = (int)rect.Height;
+        int x = (int)MathF.Round(rect.X * sx), y = (int)MathF.Round((screenH - rect.YMax) * sy);
+        int w = (int)MathF.Round(rect.Width * sx), h = (int)MathF.Round(rect.Height * sy);
         Rlgl.Viewport(x, y, w, h);
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, y, w, h);
