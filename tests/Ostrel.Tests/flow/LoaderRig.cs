@@ -45,8 +45,8 @@ public sealed class LoaderRig : IDisposable
 
     private void Build(float delay, bool tracking, bool gameServices)
     {
+        new GameObject("RunCounter").AddComponent<RunCounter>();
         var root = new GameObject("Loader");
-        root.AddComponent<RunCounter>();
         Loader = root.AddComponent<DelayedLoader>();
         Loader.delay = delay;
         Loader.analyticsInit = Service<AnalyticsInit>(root, "AnalyticsInit");
