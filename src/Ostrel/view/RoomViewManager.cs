@@ -10,7 +10,7 @@ namespace Ostrel;
 /// are allowed right now, and initialises every interactive object of the rooms in two phases.
 /// </summary>
 [SerialType("RoomViewManager")]
-public sealed class RoomViewManager : Component
+public sealed partial class RoomViewManager : Component
 {
     public const string InGameUiScene = "01_InGameUI";
 

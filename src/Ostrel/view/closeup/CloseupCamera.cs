@@ -1,0 +1,179 @@
+using System.Numerics;
+using Ostrel.Engine;
+using Ostrel.Engine.Rendering;
+using Ostrel.Engine.Serialization;
+
+namespace Ostrel;
+
+/// <summary>
+/// Flies the camera into close-ups and back. From the first close-up until the return to the room view completes, the
+/// camera hangs free of its holder; <see cref="closeupLevels"/> holds the stack of poses to return to.
+/// </summary>
+[SerialType("CloseupCamera")]
+public class CloseupCamera : CameraMonoBase, ICloseUpDepth
+{
+    private float aspectCoeff = 1f;
+
+    [NonSerialized]
+    public CloseupLevel? closeupLevels;
+
+    // A depth set without a stack: only the room-view tests fake one.
+    private int levelWithoutStack;
+
+    public bool IsCloseup { get; internal set; }
+
+    public bool IsReturning { get; internal set; }
+
+    /// <summary>Number of close-up levels stacked; 0 in the room view.</summary>
+    public int Level
+    {
+        get => closeupLevels?.Level ?? levelWithoutStack;
+        internal set => levelWithoutStack = value;
+    }
+
+    public int CloseUpDepth => Level;
+
+    public float AspectCoeff => aspectCoeff;
+
+    public void SetAspectZoom(float coefficient) => aspectCoeff = coefficient;
+
+    private Camera MainCamera => CameraTransform.GameObject.GetComponent<Camera>()
+        ?? throw new InvalidOperationException($"The camera '{CameraTransform.Name}' has no Camera component.");
+
+    protected override void Awake() => ChapterLinks.Of(Host).CloseUps = this;
+
+    protected override void OnDestroy()
+    {
+        var links = ChapterLinks.Of(Host);
+        if (links.CloseUps == this)
+            links.CloseUps = null;
+    }
+
+    /// <summary>Opens a close-up one level deeper at the pose and size of <paramref name="closeupCamera"/>.</summary>
+    public void Closeup(Camera closeupCamera, float sizeCoeff, StatefulObject? statefulObject, CloseupViewAction.CloseupLightData? lightData)
+    {
+        Host.Log.Info("CloseupCamera new closeup");
+        closeupLevels?.ForceStop();
+        ZoomOutButton.Show(Host, true);
+        CameraTransform.SetParent(null, worldPositionStays: true);
+        Host.Log.Info("Choosing closeup camera: " + closeupCamera.Name);
+        if (!IsCloseup || closeupLevels is null)
+        {
+            var camera = MainCamera;
+            var here = new LevelData(CameraTransform.Position, CameraTransform.EulerAngles, camera.orthographicSize, statefulObject, lightData);
+            closeupLevels = new CloseupLevel(here, CameraTransform, camera, Settings.closeupZoomTime, OnTopLevelReturn, OnLevelReturn);
+        }
+        closeupLevels.AddLevel(statefulObject, closeupCamera.Transform, closeupCamera.orthographicSize * aspectCoeff * sizeCoeff, lightData);
+        IsCloseup = true;
+    }
+
+    /// <summary>Returns one level, or to the room view; ignored while a return runs.</summary>
+    public virtual void Return(bool toTopLevel, bool customTime, float customDuration)
+    {
+        if (IsReturning)
+            return;
+        if (closeupLevels is not { IsCloseup: true } levels)
+        {
+            Host.Log.Info("Close-up return requested with no close-up levels to leave.");
+            return;
+        }
+        IsReturning = true;
+        RoomViewManager.Instance?.SetTransitionDirty();
+        if (toTopLevel)
+            levels.ReturnToTopLevel(customTime, customDuration);
+        else
+            levels.Return(customTime, customDuration);
+        ZoomOutButton.Show(Host, IsCloseup && Level > 0);
+    }
+
+    /// <summary>A room change while a close-up is open: the holder jumps by the delta and the camera flies back to the room view.</summary>
+    public virtual void ReturnTransition(Vector3 delta, float orthoSize)
+    {
+        if (IsReturning)
+            return;
+        Holder.Position += delta;
+        if (closeupLevels is not { IsCloseup: true } levels)
+            return;
+        IsReturning = true;
+        RoomViewManager.Instance?.SetTransitionDirty();
+        // A room without its own zoom has no size of its own (0): the camera then aims at the default room size.
+        var size = orthoSize > 0f ? orthoSize : Settings.defaultOrthoSize * aspectCoeff;
+        levels.MakeTopLevelReturn(true, Holder.Position, size, false, 0f);
+        ZoomOutButton.Show(Host, false);
+    }
+
+    /// <summary>The saved form of the stack: stacked levels from the top down to the room view, then the current one; none before the first close-up.</summary>
+    public List<LevelDataSerial>? GetLevelData() => closeupLevels?.GetLevelData();
+
+    /// <summary>Restores a saved stack one frame after the save is applied; fewer than two entries mean the room view.</summary>
+    public void SetLevelData(List<LevelDataSerial>? list)
+    {
+        if (list is not { Count: > 1 })
+            return;
+        foreach (var entry in list)
+            Host.Log.Info("Closeup level back tap: " + (CloseupRegistry.Resolve<StatefulObject>(entry.backTapId)?.Name ?? "none"));
+        var levels = list.ConvertAll(static e => e.ToLevelData());
+        StartRoutine(RestoreLevels(levels));
+    }
+
+    private IEnumerator<object?> RestoreLevels(List<LevelData> levels)
+    {
+        yield return null;
+        Host.Log.Info(string.Format("Setting closeup level data, level count: {0} ", levels.Count));
+        ZoomOutButton.Show(Host, true);
+        CameraTransform.SetParent(null, worldPositionStays: true);
+        var camera = MainCamera;
+        closeupLevels?.ForceStop();
+        var n = levels.Count;
+        var stack = new CloseupLevel(levels[n - 1], CameraTransform, camera, Settings.closeupZoomTime, OnTopLevelReturn, OnLevelReturn);
+        for (var i = n - 2; i >= 0; i--)
+            stack.levelStack.Push(levels[i]);
+        closeupLevels = stack;
+        var current = stack.currentLevel;
+        CameraTransform.Position = current.position;
+        CameraTransform.Rotation = Mathf.Euler(current.rotation);
+        camera.orthographicSize = current.orthoSize;
+        Host.Log.Info(string.Format("Setting ortoSize: {0}", current.orthoSize));
+        Host.Log.Info("Satateful stack:");
+        foreach (var level in stack.levelStack)
+            Host.Log.Info(CloseupRegistry.IdOfBackTap(level.backTapStateful));
+        Host.Log.Info("Current: " + CloseupRegistry.IdOfBackTap(current.backTapStateful));
+        IsCloseup = true;
+        IsReturning = false;
+        RoomViewManager.Instance?.SetInstantTransitionDirty();
+    }
+
+    /// <summary>Completes a running one-level return at once, with its completion handlers.</summary>
+    public virtual void ForceStop() => closeupLevels?.ForceStop();
+
+    public void SetZoom(float zoom, float duration)
+    {
+        Host.Log.Info("Setting cameraZoom: " + zoom);
+        var camera = MainCamera;
+        if (Mathf.Approximately(camera.orthographicSize, zoom))
+            return;
+        camera.TweenOrthographicSize(zoom, duration);
+    }
+
+    public void SetCurrentSavedOrthoSize(float size)
+    {
+        if (closeupLevels is not null)
+            closeupLevels.currentLevel.orthoSize = size;
+    }
+
+    public void OnLevelReturn()
+    {
+        IsReturning = false;
+        Host.Log.Info("Finished return");
+        RoomViewManager.Instance?.ClearTransitionDirty();
+    }
+
+    public void OnTopLevelReturn()
+    {
+        CameraTransform.SetParent(Holder, worldPositionStays: true);
+        IsCloseup = false;
+        IsReturning = false;
+        Host.Log.Info("Finished top return");
+        RoomViewManager.Instance?.ClearTransitionDirty();
+    }
+}
