@@ -10,7 +10,7 @@ namespace Ostrel;
 /// camera hangs free of its holder; <see cref="closeupLevels"/> holds the stack of poses to return to.
 /// </summary>
 [SerialType("CloseupCamera")]
-public class CloseupCamera : CameraMonoBase, ICloseUpDepth
+public class CloseupCamera : CameraMonoBase, ICloseUpDepth, ICloseupLevelZoom
 {
     private float aspectCoeff = 1f;
 
@@ -160,6 +160,10 @@ public class CloseupCamera : CameraMonoBase, ICloseUpDepth
         if (closeupLevels is not null)
             closeupLevels.currentLevel.orthoSize = size;
     }
+
+    public bool HasCloseupLevels => closeupLevels is { IsCloseup: true };
+
+    public void SetCurrentLevelZoom(float orthoSize) => SetCurrentSavedOrthoSize(orthoSize);
 
     public void OnLevelReturn()
     {
