@@ -16,7 +16,8 @@ public static class Program
         }
         try
         {
-            return options.Headless ? HeadlessRunner.Run(options) : new WindowRunner(options).Run();
+            // Checking content needs no window, so it works on a machine without a display.
+            return options.Headless || options.Validate ? HeadlessRunner.Run(options) : new WindowRunner(options).Run();
         }
         catch (Exception e)
         {
