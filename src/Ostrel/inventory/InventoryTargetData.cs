@@ -29,12 +29,18 @@ public class InventoryTargetData : GenericTargetData<List<ItemGuidWithCount>>
     protected override void Setter(GameObject sceneObject, List<ItemGuidWithCount> value)
     {
         var stacks = new List<ItemWithCount>();
-        foreach (var entry in value ?? [])
+        var selected = -1;
+        var entries = value ?? [];
+        for (var i = 0; i < entries.Count; i++)
         {
             // Entries that no longer name an item are dropped; an id the registry never held fails the whole load.
-            if (ItemRegistry.GetObject(entry.itemGuid) is InventoryItem item)
-                stacks.Add(new ItemWithCount(item, entry.count));
+            if (ItemRegistry.GetObject(entries[i].itemGuid) is not InventoryItem item)
+                continue;
+            // The selection follows its stack, so a dropped entry before it cannot move it onto another item.
+            if (i == currentItem)
+                selected = stacks.Count;
+            stacks.Add(new ItemWithCount(item, entries[i].count));
         }
-        Require<Inventory>(sceneObject).SetInventory(stacks, currentItem);
+        Require<Inventory>(sceneObject).SetInventory(stacks, selected);
     }
 }

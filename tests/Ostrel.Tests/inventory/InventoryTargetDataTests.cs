@@ -51,20 +51,22 @@ public class InventoryTargetDataTests
         Assert.Equal(selected, f.Inventory.CurrentItem?.name ?? "-");
     }
 
-    [Fact]
-    public void Entries_that_name_no_item_are_skipped_and_the_rest_keep_their_order()
+    [Theory]
+    [InlineData(3, "Lamp")] // the selection follows its stack past the dropped entries
+    [InlineData(1, "-")] // the selected entry itself was dropped
+    public void Entries_that_name_no_item_are_skipped_and_the_rest_keep_their_order(int currentItem, string selected)
     {
         using var f = Registered();
         var notAnItem = new ShardItem { name = "Shard", guid = "shard-guid" };
         f.Test.Host.Service<AssetDatabase>().Add(notAnItem);
         var record = Saved(("key-guid", 1), ("shard-guid", 1), ("", 1), ("lamp-guid", 2));
-        record.currentItem = 1;
+        record.currentItem = currentItem;
         record.SetTargetObject(f.Object);
 
         record.Apply();
 
         Assert.Equal("Key x1,Lamp x2", f.Stacks);
-        Assert.Same(f.Lamp, f.Inventory.CurrentItem);
+        Assert.Equal(selected, f.Inventory.CurrentItem?.name ?? "-");
     }
 
     [Fact]
