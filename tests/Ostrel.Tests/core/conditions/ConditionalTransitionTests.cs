@@ -181,4 +181,36 @@ public class ConditionalTransitionTests
         Assert.Equal((1.25f, 3f), (yes.maxDuration, no.maxDuration));
         Assert.Equal("Duration: Ⓣ→1.3, Ⓕ→3.0", transition.DurationTitle);
     }
+
+    private sealed class CountingObserver : ICheckableState
+    {
+        public int Checks { get; private set; }
+
+        public bool CheckState()
+        {
+            Checks++;
+            return true;
+        }
+    }
+
+    [Theory]
+    [InlineData(true, 4)] // a tap reads the target twice and the duration once, then runs the transition
+    [InlineData(false, 2)] // a forced transition reads only the duration, then runs it
+    public void Each_read_of_a_conditional_transition_evaluates_its_conditions_afresh(bool tap, int checks)
+    {
+        using var t = new GameTestHost();
+        var observer = new CountingObserver();
+        var door = Door(new MultiConditionalTransition
+        {
+            From = State.Closed,
+            transitions = [new TransitionDefinition(new ManualObserverCondition { manualObserver = observer }) { toState = State.Opened }],
+        });
+
+        if (tap)
+            door.Transition();
+        else
+            door.Transition(State.Off, false, 0f);
+
+        Assert.Equal(checks, observer.Checks);
+    }
 }
