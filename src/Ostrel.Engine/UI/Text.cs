@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ostrel.Engine.Localization;
 using Ostrel.Engine.Rendering;
 using Ostrel.Engine.Serialization;
 
@@ -10,7 +11,7 @@ namespace Ostrel.Engine.UI;
 /// with, or a fixed-advance stand-in headless, so what tests measure is what the window shows.
 /// </summary>
 [SerialType]
-public sealed class Text : Graphic
+public sealed class Text : Graphic, ILocalizableText
 {
     public string text = "";
     public float fontSize = 24f;
@@ -32,6 +33,12 @@ public sealed class Text : Graphic
     private sealed record CachedLayout(TextLayoutSettings Settings, string Text, TextLayout Layout);
 
     public Text() => raycastTarget = false;
+
+    /// <summary>What a <see cref="Localize"/> on the same object sets: the translation of its term.</summary>
+    string ILocalizableText.Text
+    {
+        set => text = value;
+    }
 
     /// <summary>Replaces what is shown without touching <see cref="text"/> (input fields show masked or placeholder text).</summary>
     internal string? DisplayOverride { get; set; }

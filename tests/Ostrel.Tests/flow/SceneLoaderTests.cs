@@ -82,6 +82,8 @@ public class SceneLoaderTests
         Assert.Equal(Engine.UI.ImageFillMethod.Horizontal, screen.progressBar!.fillMethod);
         var label = screen.GameObject.GetComponentsInChildren<Engine.Localization.Localize>().Single();
         Assert.Equal("Loading", label.term);
+        Assert.True(t.Host.Service<Engine.Localization.Localization>().SetLanguage("de", persist: false));
+        Assert.Equal("Lädt …", label.GetComponent<Engine.UI.Text>()!.text);
         SceneLoader.HideLoadingScreen();
         Assert.False(SceneLoader.IsLoadingScreenShown);
     }
