@@ -65,6 +65,11 @@ public class SoundSystemManager : Component
         slot.Value = this;
         soundLoader = DynamicAudioLoaders.Create(soundAsset?.SoundDict ?? [], soundDirectories);
         musicLoader = DynamicAudioLoaders.Create(musicAsset?.musicList ?? [], soundDirectories);
+        // Made on first use inside a scene that was not loaded through the scene loader (a scene started directly):
+        // its clips become resident now rather than one by one as they first play.
+        var scene = Host.Scenes.ActiveScene.Name;
+        if (soundLoader.sceneSets.ContainsKey(scene) && soundLoader.loadedSounds.Count == 0)
+            LoadSounds(scene);
     }
 
     protected override void OnDestroy()

@@ -115,6 +115,8 @@ public sealed class SandboxPuzzleTests : IDisposable
         Assert.NotEqual(before, shade.material.color);
         Assert.Equal(State.State02, Find("Study/DeskLamp").GetComponent<StatefulObject>()!.CurrentState);
         Assert.DoesNotContain(Host.Log.Entries, e => e.Level == LogLevel.Error);
+        // The chapter's clips were made resident with the sound system, so none had to be loaded as it first played.
+        Assert.DoesNotContain(Host.Log.Entries, e => e.Message.Contains("was played before it was loaded"));
     }
 
     public void Dispose() => test.Dispose();
