@@ -1,0 +1,64 @@
+using Ostrel.Engine;
+using Ostrel.Engine.Serialization;
+using Ostrel.Engine.UI;
+
+namespace Ostrel.Hint;
+
+/// <summary>
+/// Text with a code hidden under a highlight until the player taps it. The term's text marks the code's place with
+/// <see cref="CODE"/>; a code written in white (#FFFFFFFF) turns the highlight colour, so it can't be read until revealed.
+/// </summary>
+[SerialType("CodeTextHint")]
+public sealed class CodeTextHint : AbstractHintContent
+{
+    public const string CODE = "<CODE>";
+
+    public string term = "";
+    public string code = "";
+
+    /// <summary>Highlight colour as eight hex digits.</summary>
+    public string yellow = "D2B850FF";
+
+    [NonSerialized]
+    public Text? txt;
+
+    [NonSerialized]
+    public string revealedText = "";
+
+    [NonSerialized]
+    public string codedText = "";
+
+    /// <summary>Once revealed, the code stays revealed for the rest of the scene.</summary>
+    [NonSerialized]
+    public bool isRevealed;
+
+    public override void Display(Transform contentParent, bool usedHint)
+    {
+        var element = Provider.GetCodeText(contentParent);
+        txt = Part<Text>(element);
+        var translation = Translate(term);
+        codedText = Coded(translation, code, yellow);
+        revealedText = translation.Replace(CODE, code, StringComparison.Ordinal);
+        // A code revealed earlier is shown revealed at once rather than after the panel's refresh.
+        txt.SetText(isRevealed ? revealedText : codedText);
+        txt.color = TextColor(usedHint);
+        var button = Part<Button>(element);
+        button.onClick.RemoveAllListeners();
+        button.onClick.AddListener(OnClick);
+    }
+
+    public static string Coded(string translation, string code, string yellow) =>
+        translation.Replace(CODE, "<mark=#" + yellow + ">" + code.Replace("#FFFFFFFF", yellow, StringComparison.Ordinal) + "</mark>", StringComparison.Ordinal);
+
+    public void OnClick()
+    {
+        isRevealed = true;
+        UpdateDisplay();
+    }
+
+    public override void UpdateDisplay()
+    {
+        if (txt is { IsDestroyed: false })
+            txt.SetText(isRevealed ? revealedText : codedText);
+    }
+}

@@ -1,0 +1,90 @@
+using Ostrel.Engine;
+using Ostrel.Engine.Serialization;
+using Ostrel.Engine.UI;
+
+namespace Ostrel.Hint;
+
+/// <summary>The hint panel: opens on the current hint, steps through used hints with its previous and next buttons, closes.</summary>
+[SerialType("HintDisplay")]
+public sealed class HintDisplay : Component
+{
+    public HintDisplayProvider? hintDisplayProvider;
+
+    /// <summary>The header whose child text shows the hint number.</summary>
+    public GameObject? hintHeader;
+
+    public GameObject? hintPanel;
+    public Transform? hintContentParent;
+    public Button? usedHintPreviousButton;
+    public Button? usedHintNextButton;
+
+    [NonSerialized]
+    public UsedHintsView? usedHintsView;
+
+    [NonSerialized]
+    private Routine? refresh;
+
+    /// <summary>Whether the panel is showing.</summary>
+    public bool IsOpen => hintPanel is { ActiveInHierarchy: true };
+
+    protected override void Awake() => hintDisplayProvider?.Init();
+
+    protected override void Start() => View();
+
+    /// <summary>Refreshes the current hint and says whether the player has opened it before.</summary>
+    public bool IsCurrentHintOpened()
+    {
+        var view = View();
+        view.UpdateCurrentHint();
+        var opened = view.IsOpenedHint();
+        Host.Log.Info("IsCurrentHintOpened: " + opened);
+        return opened;
+    }
+
+    /// <summary>Shows the current hint found by the last refresh, marks it used and opens the panel.</summary>
+    public void Open()
+    {
+        var view = View();
+        if (view.currentHint is null)
+            Host.Log.Warning("Hint panel opened with no relevant hint");
+        view.OpenCurrent();
+        hintPanel?.SetActive(true);
+        UpdateButtons();
+        StopRoutine(refresh);
+        refresh = StartRoutine(view.UpdateDisplay());
+    }
+
+    public void OnOpenHint() => Open();
+
+    public void CloseHints() => hintPanel?.SetActive(false);
+
+    public void UsedHintNext()
+    {
+        View().ShowNextOldHint();
+        UpdateButtons();
+    }
+
+    public void UsedHintPrevious()
+    {
+        View().ShowPreviousOldHint();
+        UpdateButtons();
+    }
+
+    public void UpdateButtons()
+    {
+        var view = View();
+        if (usedHintNextButton is not null)
+            usedHintNextButton.interactable = view.HasNextOldHint();
+        if (usedHintPreviousButton is not null)
+            usedHintPreviousButton.interactable = view.HasPreviousOldHint();
+    }
+
+    private UsedHintsView View()
+    {
+        if (usedHintsView is not null)
+            return usedHintsView;
+        var provider = hintDisplayProvider
+            ?? throw new InvalidOperationException($"HintDisplay on '{Transform.Path}' has no hintDisplayProvider.");
+        return usedHintsView = new UsedHintsView(provider, hintHeader, hintContentParent ?? Transform, ChapterHints.Instance);
+    }
+}

@@ -1,0 +1,6 @@
+namespace Ostrel.Hint;
+
+/// <summary>Marks a source of a chapter's hint data for tools.</summary>
+public interface IHintsDataProvider
+{
+}

@@ -1,0 +1,139 @@
+using System.Numerics;
+using Ostrel.Engine;
+using Ostrel.Engine.Content;
+using Ostrel.Engine.Input;
+using Ostrel.Engine.UI;
+using Ostrel.Hint;
+using Ostrel.Tests.core;
+
+namespace Ostrel.Tests.hints;
+
+/// <summary>
+/// A chapter built in code with a drawer and a door, three hints ("open-drawer", "open-door", "done") offered in that
+/// order as the puzzle goes on, and the hint panel prefab. A given data directory is kept on dispose, so a second
+/// fixture on it is the game started again.
+/// </summary>
+public sealed class HintsFixture : IDisposable
+{
+    private readonly bool ownsDataDir;
+
+    public HintsFixture(string? dataDir = null, Action<HintsFixture>? configure = null)
+    {
+        ownsDataDir = dataDir is null;
+        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "ostrel-hints-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDir);
+        Host = new GameHost(new GameHostOptions { DataDirectory = DataDir, Platform = new HeadlessPlatform(1280, 720) });
+        ContentSetup.Install(Host, typeof(GameTestHost).Assembly);
+        Host.Scenes.Register("Chapter", _ => Build(configure));
+        Host.Scenes.LoadNow("Chapter");
+        Host.RunFrames(1);
+    }
+
+    public GameHost Host { get; }
+    public string DataDir { get; }
+    public StatefulObject Drawer { get; private set; } = null!;
+    public StatefulObject Door { get; private set; } = null!;
+    public HintConditionBehaviour Registry { get; private set; } = null!;
+    public ChapterHints Hints { get; private set; } = null!;
+    public HintDisplay Display { get; private set; } = null!;
+    public GameObject Panel => Display.hintPanel!;
+    public HintDisplayProvider Provider => Display.hintDisplayProvider!;
+
+    public SimpleHint Hint(string id) => Hints.GetHintById(id)!;
+
+    private void Build(Action<HintsFixture>? configure)
+    {
+        Drawer = Openable("Drawer");
+        Door = Openable("Door");
+        var hints = new GameObject(Host, "ChapterHints");
+        Registry = hints.AddComponent<HintConditionBehaviour>();
+        Registry.conditionList =
+        [
+            new StateHintCondition { name = "drawerClosed", statefulObject = Drawer, state = State.Closed },
+            new StateHintCondition { name = "doorClosed", statefulObject = Door, state = State.Closed },
+            new FixedCondition { name = "always", isTrue = true },
+        ];
+        Hints = hints.AddComponent<ChapterHints>();
+        Hints.hintConditionBehaviour = Registry;
+        Hints.hintList =
+        [
+            new SimpleHint { hintId = "open-drawer", hintContents = [new TextHint { term = "drawer text" }] },
+            new SimpleHint { hintId = "open-door", hintContents = [new TextHint { term = "door text" }] },
+            new SimpleHint { hintId = "done", hintContents = [new TextHint { term = "done text" }] },
+        ];
+        Hints.hintGroup = new SequentialHintGroup("chapter")
+        {
+            sequentialGroup =
+            [
+                new HintGroup("drawer", "drawerClosed", "open-drawer"),
+                new HintGroup("door", "doorClosed", "open-door"),
+                new HintGroup("end", "always", "done"),
+            ],
+        };
+        var ui = new GameObject(Host, "UI");
+        var template = Host.Service<PrefabLibrary>().Get("HintPanel") ?? throw new InvalidOperationException("No HintPanel prefab");
+        Display = GameObject.Instantiate(template, ui.Transform).GetComponent<HintDisplay>()!;
+        Hints.hintDisplay = Display;
+        configure?.Invoke(this);
+    }
+
+    private StatefulObject Openable(string name)
+    {
+        var so = new GameObject(Host, name).AddComponent<StatefulObject>();
+        so.startState = State.Closed;
+        so.stateList = [new SimpleState { State = State.Closed }, new SimpleState { State = State.Opened }];
+        so.transitionList = [StatefulFixture.Simple(State.Closed, State.Opened, 0f)];
+        return so;
+    }
+
+    /// <summary>What the hint button of the in-game interface does.</summary>
+    public bool PressHintButton()
+    {
+        var opened = Hints.IsCurrentHintOpened();
+        Hints.OpenHintsPanel();
+        Host.RunFrames(1);
+        return opened;
+    }
+
+    /// <summary>The elements in the panel's content area, in order.</summary>
+    public List<GameObject> Shown() =>
+        [.. Display.hintContentParent!.Children.Select(c => c.GameObject).Where(g => g.ActiveSelf)];
+
+    public string HeaderText => Display.hintHeader!.GetComponentInChildren<Text>()!.text;
+
+    public Text TextOf(GameObject element) => element.GetComponentInChildren<Text>(includeInactive: true)!;
+
+    /// <summary>Clicks the middle of an element with the mouse, through the input path.</summary>
+    public void Click(GameObject element)
+    {
+        Host.RunFrames(1);
+        var at = element.GetComponent<RectTransform>()!.ScreenRect.Center;
+        Host.Input.Enqueue(new PointerEvent(1, PointerPhase.Down, at, PointerKind.MouseLeft));
+        Host.RunFrames(1);
+        Host.Input.Enqueue(new PointerEvent(1, PointerPhase.Up, at, PointerKind.MouseLeft));
+        Host.RunFrames(1);
+    }
+
+    public void PressKey(string key)
+    {
+        Host.Input.Enqueue(new KeyEvent(key, true));
+        Host.Input.Enqueue(new KeyEvent(key, false));
+        Host.RunFrames(1);
+    }
+
+    public Vector2 Center(GameObject element) => element.GetComponent<RectTransform>()!.ScreenRect.Center;
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        if (!ownsDataDir)
+            return;
+        try
+        {
+            Directory.Delete(DataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
