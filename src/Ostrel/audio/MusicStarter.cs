@@ -5,7 +5,7 @@ namespace Ostrel.Audio;
 
 /// <summary>Starts or stops the music when its scene starts; its int serial data is the current music, so a save restores it.</summary>
 [SerialType("MusicStarter")]
-public class MusicStarter : Component, ISerialDataInt
+public class MusicStarter : Component, ISerialDataInt, IDoActivity
 {
     public bool playOnStart;
     public bool stopOnStart;

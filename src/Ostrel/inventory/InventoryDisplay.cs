@@ -1,4 +1,3 @@
-using System.Numerics;
 using Ostrel.Engine;
 using Ostrel.Engine.Serialization;
 using Ostrel.Engine.Tweening;
@@ -134,7 +133,4 @@ public class InventoryDisplay : Component
     }
 
     private void OnShard(int count) => Host.Log.Info("What shards? count: " + count);
-
-    /// <summary>Where the panel is heading: shown at x 0, hidden at x 200.</summary>
-    public Vector2 PanelPosition => inventoryPanel?.anchoredPosition ?? Vector2.Zero;
 }
