@@ -1,0 +1,34 @@
+using BenchmarkDotNet.Attributes;
+
+namespace Ostrel.Bench;
+
+/// <summary>
+/// The end-of-frame snapshot refresh of a 1000-object chapter, run at the first quiet frame after every change. A
+/// regression is a hitch the player feels each time an animation settles; the budget is 0.3 ms (2% of a 60 FPS frame).
+/// </summary>
+[MemoryDiagnoser]
+[MedianColumn]
+public class SaveSnapshotBench
+{
+    private StressChapter chapter = null!;
+    private AmbushSave ambush = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        chapter = new StressChapter();
+        chapter.Open();
+        chapter.Play();
+        ambush = chapter.Manager.ambushSave;
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => chapter.Dispose();
+
+    [Benchmark]
+    public void QuietFrameRefresh()
+    {
+        ambush.allowUpdate = true;
+        ambush.CheckUpdate(1f / 60f);
+    }
+}
