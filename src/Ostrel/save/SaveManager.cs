@@ -140,7 +140,11 @@ public partial class SaveManager : Component, ISaveLayer
         }
         var index = Hooks.SceneSaveIndex();
         if (index >= 0)
+        {
             SaveMetaInfo.SetSaveIndexFlag(index);
+            // A crash before the next pause must not leave a written save without its resume flag.
+            Host.Service<Preferences>().Save();
+        }
         else
             OLog.SaveLog($"Scene {Host.Scenes.ActiveScene.Name} has no save index; its resume flag is not set.");
         OLog.SaveLog(string.Format("Saved in {0} sec.", clock.Elapsed.TotalSeconds));

@@ -162,4 +162,17 @@ public sealed class SaveManagerGateTests : IDisposable
 
         Assert.True(File.Exists(chapter.SaveFile));
     }
+
+    [Fact]
+    public void The_resume_flag_reaches_the_preferences_file_with_the_first_write()
+    {
+        chapter.Open();
+        chapter.Toggle(0);
+
+        chapter.Manager.SaveCurrentLevel();
+
+        var prefs = File.ReadAllText(Path.Combine(chapter.DataDir, "prefs.json"));
+        Assert.Contains("\"HAS_SAVE_INDEX_3\": 1", prefs);
+        Assert.Contains("\"LAST_SAVE_NAME\": \"slotB/L01_Test\"", prefs);
+    }
 }

@@ -118,6 +118,46 @@ public sealed class SaveRoundTripTests : IDisposable
         Assert.True(chapter.Log.Contains("Saving level for report..."));
     }
 
+    [Fact]
+    public void The_developer_restart_writes_the_chapter_and_reloads_it_from_that_save()
+    {
+        using var chapter = new SaveChapter(dataDir: dataDir);
+        SaveUpdateIndicator? overlay = null;
+        chapter.Configure = scene =>
+        {
+            var go = new Engine.GameObject("Overlay");
+            go.SetActive(false);
+            overlay = go.AddComponent<SaveUpdateIndicator>();
+            overlay.restartButton = new Engine.GameObject("Restart", go.Transform).AddComponent<Engine.UI.Button>();
+            overlay.timeText = new Engine.GameObject("Time", go.Transform).AddComponent<Engine.UI.Text>();
+            go.SetActive(true);
+        };
+        chapter.Open();
+        chapter.Toggle(1);
+        Assert.False(overlay!.restartButton!.interactable);
+        Assert.Equal("0.1", overlay.timeText!.text);
+
+        chapter.Seconds(3f);
+        Assert.True(overlay.restartButton.interactable);
+        overlay.restartButton.Press();
+        chapter.Frames(8);
+
+        Assert.True(chapter.Log.Contains("SaveManager - start loading."));
+        Assert.Equal(State.Opened, chapter.Drawer(1).CurrentState);
+        Assert.True(chapter.Manager.enableSave);
+    }
+
+    [Fact]
+    public void Unreadable_preferences_read_as_no_saves()
+    {
+        Directory.CreateDirectory(dataDir);
+        File.WriteAllText(Path.Combine(dataDir, "prefs.json"), "{ \"ints\": { \"HAS_SAVE_INDEX_3\": 1, ");
+
+        using var chapter = new SaveChapter(dataDir: dataDir);
+
+        Assert.Equal((false, 0, ""), (SaveMetaInfo.HasSaveData(SaveChapter.BuildIndex), SaveMetaInfo.LastSavedIndex(), SaveMetaInfo.GetLastSaveName()));
+    }
+
     private sealed class RecordingActivity(List<string> ran) : IDoActivity
     {
         public void DoActivity() => ran.Add("ran");
