@@ -33,7 +33,7 @@ public readonly record struct ScreenDrawCommand(
 
 /// <summary>
 /// The 2D layer drawn over the 3D view each frame, in the order commands were added. The UI toolkit and other
-/// screen-space producers fill it during the frame; the desktop renderer draws and then clears it.
+/// screen-space producers fill it during the frame; the desktop renderer draws it. It is emptied at the start of every frame.
 /// </summary>
 public sealed class ScreenDrawList : IHostService
 {
@@ -41,9 +41,9 @@ public sealed class ScreenDrawList : IHostService
 
     public IReadOnlyList<ScreenDrawCommand> Commands => commands;
 
-    public void Attach(GameHost host)
-    {
-    }
+    public void Attach(GameHost host) =>
+        // Each frame starts empty even where nothing draws and clears it (headless runs), so the list cannot grow without end.
+        host.AddPhaseHandler(FramePhase.BeforeInput, Clear, order: int.MinValue);
 
     public void Add(in ScreenDrawCommand command) => commands.Add(command);
 

@@ -59,12 +59,8 @@ internal sealed class UiFixture : IDisposable
         return t;
     }
 
-    /// <summary>Runs one frame (layout, input delivery, drawing) after clearing the draw list as the desktop would.</summary>
-    public void Frame()
-    {
-        DrawList.Clear();
-        Host.Step(1f / 60f);
-    }
+    /// <summary>Runs one frame: layout, input delivery, drawing (the draw list then holds this frame's commands).</summary>
+    public void Frame() => Host.Step(1f / 60f);
 
     public void Down(Vector2 p, int id = 1, PointerKind kind = PointerKind.MouseLeft) => Send(new PointerEvent(id, PointerPhase.Down, p, kind));
     public void Move(Vector2 p, int id = 1, PointerKind kind = PointerKind.MouseLeft) => Send(new PointerEvent(id, PointerPhase.Move, p, kind));
