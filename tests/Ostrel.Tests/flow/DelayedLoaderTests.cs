@@ -165,4 +165,26 @@ public class DelayedLoaderTests
         Assert.Equal(5, Engine.Prefs.GetInt(RunCounter.runCounterId));
         Assert.Single(rig.Host.Scenes.PersistentScene.FindAll<RunCounter>());
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Sign_in_answered_on_a_worker_thread_is_acted_on_in_the_next_frame(bool ok)
+    {
+        using var rig = new LoaderRig(delay: 4f);
+        var services = new HeldGameServices();
+        rig.Host.SetService<IGameServices>(services);
+        rig.Start();
+        for (var i = 0; i < 60 && !services.Asked; i++)
+            rig.Host.Step(Frame);
+        Assert.True(services.Asked);
+
+        services.AnswerFromWorker(ok);
+        Assert.False(rig.Loader.gameServicesReady);
+        rig.Host.RunFrames(1);
+
+        Assert.True(rig.Loader.gameServicesReady);
+        Assert.Equal(ok ? 0 : 1, Engine.Prefs.GetInt(GameServicesInit.SkipKey));
+        Assert.True(rig.Host.Log.Contains(ok ? "player signed in" : "sign-in failed or declined"));
+    }
 }
