@@ -43,8 +43,8 @@ public sealed class HintsFixture : IDisposable
 
     private void Build(Action<HintsFixture>? configure)
     {
-        Drawer = Openable("Drawer");
-        Door = Openable("Door");
+        Drawer = Openable(Host, "Drawer");
+        Door = Openable(Host, "Door");
         var hints = new GameObject(Host, "ChapterHints");
         Registry = hints.AddComponent<HintConditionBehaviour>();
         Registry.conditionList =
@@ -70,16 +70,23 @@ public sealed class HintsFixture : IDisposable
                 new HintGroup("end", "always", "done"),
             ],
         };
-        var ui = new GameObject(Host, "UI");
-        var template = Host.Service<PrefabLibrary>().Get("HintPanel") ?? throw new InvalidOperationException("No HintPanel prefab");
-        Display = GameObject.Instantiate(template, ui.Transform).GetComponent<HintDisplay>()!;
+        Display = InstantiatePanel(Host);
         Hints.hintDisplay = Display;
         configure?.Invoke(this);
     }
 
-    private StatefulObject Openable(string name)
+    /// <summary>A copy of the hint panel prefab under a root object of the scene being built.</summary>
+    public static HintDisplay InstantiatePanel(GameHost host)
     {
-        var so = new GameObject(Host, name).AddComponent<StatefulObject>();
+        var ui = new GameObject(host, "UI");
+        var template = host.Service<PrefabLibrary>().Get("HintPanel") ?? throw new InvalidOperationException("No HintPanel prefab");
+        return GameObject.Instantiate(template, ui.Transform).GetComponent<HintDisplay>()!;
+    }
+
+    /// <summary>A closed thing that a tap opens.</summary>
+    public static StatefulObject Openable(GameHost host, string name, Transform? parent = null)
+    {
+        var so = new GameObject(host, name, parent).AddComponent<StatefulObject>();
         so.startState = State.Closed;
         so.stateList = [new SimpleState { State = State.Closed }, new SimpleState { State = State.Opened }];
         so.transitionList = [StatefulFixture.Simple(State.Closed, State.Opened, 0f)];
@@ -104,7 +111,9 @@ public sealed class HintsFixture : IDisposable
     public Text TextOf(GameObject element) => element.GetComponentInChildren<Text>(includeInactive: true)!;
 
     /// <summary>Clicks the middle of an element with the mouse, through the input path.</summary>
-    public void Click(GameObject element)
+    public void Click(GameObject element) => Click(Host, element);
+
+    public static void Click(GameHost Host, GameObject element)
     {
         Host.RunFrames(1);
         var at = element.GetComponent<RectTransform>()!.ScreenRect.Center;
