@@ -54,7 +54,7 @@ public sealed class OneFileSave(List<TargetDataBehaviour> targetDataBehaviours, 
         }
         catch (Exception e)
         {
-            OLog.SaveLog("Save failed while collecting the records: " + e.Message);
+            Engine.GameHost.Current.Log.Error("Save failed while collecting the records: " + e.Message);
             OLog.SaveLogException(e);
             return false;
         }

@@ -66,4 +66,28 @@ public sealed class SaveFuzzTests : IDisposable
         Assert.True(chapter.Manager.LoadLevel("slotB/L01_Test"));
         Assert.Equal(State.Opened, chapter.Drawer(3).CurrentState);
     }
+
+    [Fact]
+    public void Mutated_cloud_records_are_read_or_refused_with_a_serialization_error_only()
+    {
+        var record = CloudData.Empty(RateStatus.Later);
+        record.isFinishedArr![3] = true;
+        record.lastSaveIndex = 3;
+        record.lastLevelSaveName = "slotB/L03";
+        record.lastLevelSaveData = [.. Enumerable.Range(0, 300).Select(i => (byte)i)];
+        var good = LevelDataProvider.ToByteArray(record);
+        var random = new Random(42);
+
+        for (var i = 0; i < 2000; i++)
+        {
+            var bytes = Mutate(good, random);
+            try
+            {
+                LevelDataProvider.FromByteArray(bytes);
+            }
+            catch (Engine.Serialization.SerializationException)
+            {
+            }
+        }
+    }
 }
