@@ -1,0 +1,36 @@
+using Ostrel.Engine;
+using Ostrel.Engine.Serialization;
+using Ostrel.Engine.UI;
+
+namespace Ostrel;
+
+/// <summary>A small label with the cloud mirror's status, kept across scenes.</summary>
+[SerialType("GoogleCloudStatusDisplay")]
+public sealed class GoogleCloudStatusDisplay : Component
+{
+    public Text? statusText;
+
+    protected override void Awake()
+    {
+        var root = Transform;
+        while (root.Parent is not null)
+            root = root.Parent;
+        GameObject.DontDestroyOnLoad(root.GameObject);
+    }
+
+    protected override void OnEnable()
+    {
+        GoogleCloudStatus.OnStatusChange += Changed;
+        Show(GoogleCloudStatus.CurrentStatus);
+    }
+
+    protected override void OnDisable() => GoogleCloudStatus.OnStatusChange -= Changed;
+
+    private void Changed(object? sender, Status status) => Show(status);
+
+    private void Show(Status status)
+    {
+        if (statusText is not null)
+            statusText.text = status.ToString();
+    }
+}
