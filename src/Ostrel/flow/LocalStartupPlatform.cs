@@ -2,16 +2,14 @@ namespace Ostrel;
 
 /// <summary>
 /// Start-up services that work offline. Analytics and crash reports go to local files in the data directory, so the
-/// dependency check is that the folder can be written; online services have nothing to connect to.
-/// Both complete on a worker thread, as the real services do.
+/// dependency check is that the folder can be written; online services have nothing to connect to. Both answer at
+/// once, so a headless run at fixed steps starts up the same way every time however fast it steps.
 /// </summary>
 public sealed class LocalStartupPlatform(string dataPath) : IStartupPlatform
 {
-    public void CheckAnalyticsDependencies(Action<bool> onDone) =>
-        ThreadPool.QueueUserWorkItem(_ => onDone(DataFolderWritable()));
+    public void CheckAnalyticsDependencies(Action<bool> onDone) => onDone(DataFolderWritable());
 
-    public void InitializeOnlineServices(string environment, Action<string?> onDone) =>
-        ThreadPool.QueueUserWorkItem(_ => onDone(null));
+    public void InitializeOnlineServices(string environment, Action<string?> onDone) => onDone(null);
 
     private bool DataFolderWritable()
     {

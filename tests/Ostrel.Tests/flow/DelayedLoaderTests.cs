@@ -187,4 +187,27 @@ public class DelayedLoaderTests
         Assert.Equal(ok ? 0 : 1, Engine.Prefs.GetInt(GameServicesInit.SkipKey));
         Assert.True(rig.Host.Log.Contains(ok ? "player signed in" : "sign-in failed or declined"));
     }
+
+    [Fact]
+    public void Analytics_check_answered_on_a_worker_thread_reports_in_the_next_frame_and_a_failed_one_never()
+    {
+        using var rig = new LoaderRig(delay: 4f);
+        rig.Platform.AnalyticsAnswer = null;
+        rig.Start();
+        rig.Host.RunFrames(5);
+
+        rig.Platform.AnswerAnalyticsFromWorker(true);
+        Assert.False(rig.Loader.analyticsReady);
+        rig.Host.RunFrames(1);
+        Assert.True(rig.Loader.analyticsReady);
+
+        using var failing = new LoaderRig(delay: 4f);
+        failing.Platform.AnalyticsAnswer = null;
+        failing.Start();
+        failing.Host.RunFrames(5);
+        failing.Platform.AnswerAnalyticsFromWorker(false);
+        failing.Host.RunFrames(30);
+        Assert.False(failing.Loader.analyticsReady);
+        Assert.Equal(1, failing.Host.Log.Entries.Count(e => e.Message.Contains("could not resolve the service's dependencies", StringComparison.Ordinal)));
+    }
 }

@@ -5,7 +5,7 @@ public sealed class ManualStartupPlatform : IStartupPlatform
 {
     private Action<bool>? pendingAnalytics;
 
-    /// <summary>Null holds the analytics answer until <see cref="AnswerAnalytics"/>.</summary>
+    /// <summary>Null holds the analytics answer until <see cref="AnswerAnalyticsFromWorker"/>.</summary>
     public bool? AnalyticsAnswer { get; set; } = true;
 
     public string? OnlineServicesError { get; set; }
@@ -20,5 +20,11 @@ public sealed class ManualStartupPlatform : IStartupPlatform
 
     public void InitializeOnlineServices(string environment, Action<string?> onDone) => onDone(OnlineServicesError);
 
-    public void AnswerAnalytics(bool ok) => pendingAnalytics?.Invoke(ok);
+    /// <summary>Answers the held dependency check on a worker thread, as the real service does, and waits for it.</summary>
+    public void AnswerAnalyticsFromWorker(bool ok)
+    {
+        var worker = new Thread(() => pendingAnalytics?.Invoke(ok));
+        worker.Start();
+        worker.Join();
+    }
 }
