@@ -8,7 +8,8 @@ namespace Ostrel.Engine.UI;
 /// A text box. A press focuses it and puts the caret at the pointer (dragging selects); typed text replaces the
 /// selection; Backspace, Delete, Left, Right, Home and End edit and move (with Shift they extend the selection);
 /// Control+A, C, X and V select all, copy, cut and paste through the platform clipboard. Enter ends the edit on a single
-/// line and breaks the line on a multi-line field; Escape ends it too, keeping the text. The text is shown in
+/// line and breaks the line on a multi-line field; Escape ends it too, keeping the text; Tab (Shift+Tab) moves to the
+/// next (previous) field. The text is shown in
 /// <see cref="textComponent"/> without rich-text tags; <see cref="placeholder"/> shows while it is empty.
 /// </summary>
 [SerialType]
@@ -92,6 +93,8 @@ public sealed class InputField : Selectable, IFocusHandler, IDragHandler, IUiLay
     public void OnFocus()
     {
         IsFocused = true;
+        // Arriving by Tab selects the whole text, ready to be typed over; a press then places the caret itself.
+        SelectAll();
         lastChange = Host.Clock.UnscaledTime;
     }
 
@@ -176,6 +179,9 @@ public sealed class InputField : Selectable, IFocusHandler, IDragHandler, IUiLay
                 return true;
             case Keys.Escape:
                 Host.Service<UiSystem>().SetFocus(null);
+                return true;
+            case Keys.Tab:
+                Host.Service<UiSystem>().FocusNext(this, backwards: shift);
                 return true;
             case "A" when control:
                 SelectAll();

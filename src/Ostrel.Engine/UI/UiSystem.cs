@@ -240,6 +240,21 @@ public sealed class UiSystem : IHostService
         }
     }
 
+    /// <summary>Moves the focus to the next (or previous) field in draw order that takes it, wrapping around.</summary>
+    public void FocusNext(IFocusHandler from, bool backwards = false)
+    {
+        var candidates = new List<IFocusHandler>();
+        foreach (var s in selectables)
+        {
+            if (s is IFocusHandler f && (f == from || f.CanFocus))
+                candidates.Add(f);
+        }
+        var at = candidates.IndexOf(from);
+        if (candidates.Count < 2 || at < 0)
+            return;
+        SetFocus(candidates[Mathf.Mod(at + (backwards ? -1 : 1), candidates.Count)]);
+    }
+
     public void OpenOverlay(IUiOverlay overlay)
     {
         overlays.Remove(overlay);

@@ -213,3 +213,43 @@ public class InputFieldTests
         Assert.Equal(Left, field.textComponent.GetCaretScreenPosition(0).Position.X, 3);
     }
 }
+
+public class InputFieldFocusTests
+{
+    private static InputField Field(UiFixture ui, string name, float y, string text)
+    {
+        var rt = ui.Element(name, position: new Vector2(0f, y), size: new Vector2(300f, 40f));
+        rt.GameObject.AddComponent<Image>();
+        var label = ui.Label("Text", "", Vector2.Zero, rt.Transform);
+        label.GetComponent<RectTransform>()!.Stretch();
+        var field = rt.GameObject.AddComponent<InputField>();
+        field.textComponent = label;
+        field.text = text;
+        return field;
+    }
+
+    [Fact]
+    public void Tab_moves_through_the_fields_that_take_focus_and_selects_the_text_to_type_over()
+    {
+        using var ui = new UiFixture();
+        var summary = Field(ui, "Summary", -100f, "Titel");
+        var locked = Field(ui, "Locked", 0f, "gesperrt");
+        locked.interactable = false;
+        var email = Field(ui, "Email", 100f, "a@b.de");
+        var ended = new List<string>();
+        summary.onEndEdit.AddListener(ended.Add);
+        ui.Frame();
+
+        ui.Click(new Vector2(640f, 260f));
+        ui.Press(Keys.Tab);
+        Assert.True(email.IsFocused);
+        Assert.Equal(["Titel"], ended);
+        ui.Type("x@y.de");
+        Assert.Equal("x@y.de", email.Text);
+
+        ui.Key(Keys.Shift);
+        ui.Press(Keys.Tab);
+        Assert.True(summary.IsFocused);
+        Assert.Equal("gesperrt", locked.Text);
+    }
+}
