@@ -166,3 +166,28 @@ public class TextCachingTests
         Assert.NotEqual(0, measurer.Calls);
     }
 }
+
+public class TextMarkAndMonospaceTests
+{
+    [Fact]
+    public void Mark_fills_behind_its_run_and_fixed_width_cells_set_caret_indexes()
+    {
+        using var ui = new UiFixture();
+        var text = ui.Label("Log", "> <mark=#FFFF0080><mspace=1em>ab</mspace></mark>c", new Vector2(400f, 100f));
+        ui.Frame();
+        var rect = text.ScreenRect;
+
+        var commands = ui.DrawList.Commands.ToList();
+        var mark = commands.FindIndex(c => c.Kind == ScreenDrawKind.FillRect && c.Color == new Color(1f, 1f, 0f, 128f / 255f));
+        var a = commands.FindIndex(c => c.Text == "a");
+        Assert.InRange(mark, 0, a - 1);
+        // "> " is 22 px; each fixed cell is 1 em (20 px), so "a" spans 22..42 and "b" 42..62.
+        Assert.Equal(rect.X + 22f, commands[mark].Bounds.X, 3);
+        Assert.Equal(20f, commands[mark].Bounds.Width, 3);
+        Assert.Equal(2, text.GetCharacterIndexAt(new Vector2(rect.X + 31f, rect.Y + 5f)));
+        Assert.Equal(3, text.GetCharacterIndexAt(new Vector2(rect.X + 33f, rect.Y + 5f)));
+        Assert.Equal(4, text.GetCharacterIndexAt(new Vector2(rect.X + 63f, rect.Y + 5f)));
+        Assert.Equal(5, text.GetCharacterIndexAt(new Vector2(rect.X + 70f, rect.Y + 5f)));
+        Assert.Equal("> abc", text.VisibleText);
+    }
+}
