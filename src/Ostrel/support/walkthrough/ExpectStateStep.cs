@@ -1,0 +1,30 @@
+using System.Collections;
+
+namespace Ostrel.Playtest;
+
+/// <summary>Checks that the stateful object at <see cref="@object"/> is in <see cref="state"/> (and, if asked, solved).</summary>
+public sealed class ExpectStateStep : WalkStep
+{
+    public string @object = "";
+    public State state;
+
+    /// <summary>When set, the object's success flag must have this value too.</summary>
+    public bool? success;
+
+    public ExpectStateStep() => settleFrames = 0;
+
+    public override string? Problem() => @object.Length == 0 ? "a state check names its \"object\"" : null;
+
+    public override string Describe() => $"expect '{@object}' in {state}";
+
+    public override IEnumerable Run(WalkContext context)
+    {
+        var target = context.Require(@object).GetComponent<IStateful>()
+            ?? throw new WalkthroughFailure($"'{@object}' has no stateful component");
+        if (target.CurrentState != state)
+            throw new WalkthroughFailure($"'{@object}' is in {target.CurrentState}, not {state}");
+        if (success is { } wanted && target is ISuccessFlag flag && flag.GetSuccessStatus() != wanted)
+            throw new WalkthroughFailure($"'{@object}' is {(wanted ? "not " : "")}solved");
+        return Array.Empty<object>();
+    }
+}

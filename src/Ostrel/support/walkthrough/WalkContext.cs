@@ -1,0 +1,137 @@
+using System.Collections;
+using System.Numerics;
+using Ostrel.Engine;
+using Ostrel.Engine.Input;
+using Ostrel.Engine.Physics;
+using Ostrel.Engine.Rendering;
+using Ostrel.Engine.UI;
+
+namespace Ostrel.Playtest;
+
+/// <summary>
+/// What steps play with: the host, a mouse on the desktop's own pointer mapping, and the lookups from object paths to
+/// screen positions through the active camera.
+/// </summary>
+public sealed class WalkContext
+{
+    private readonly MousePointerMapper mouse;
+    private Vector2 mousePosition;
+
+    public WalkContext(GameHost host, Walkthrough walkthrough)
+    {
+        Host = host;
+        Walkthrough = walkthrough;
+        mouse = new MousePointerMapper(host.Input);
+    }
+
+    public GameHost Host { get; }
+    public Walkthrough Walkthrough { get; }
+
+    public Vector2 ScreenSize => new(Host.Platform.ScreenWidth, Host.Platform.ScreenHeight);
+
+    /// <summary>The object at <paramref name="path"/> in the active scene, else in another loaded scene.</summary>
+    public GameObject? Find(string path)
+    {
+        var active = Host.Scenes.ActiveScene;
+        if (active.Find(path) is { } found)
+            return found;
+        foreach (var scene in Host.Scenes.LoadedScenes)
+        {
+            if (scene != active && scene.Find(path) is { } other)
+                return other;
+        }
+        return Host.Scenes.PersistentScene.Find(path);
+    }
+
+    public GameObject Require(string path) => Find(path) ?? throw new WalkthroughFailure($"there is no object '{path}' in the loaded scenes");
+
+    /// <summary>
+    /// Where a player would touch <paramref name="target"/>: the middle of a UI element's rectangle, else the centre of
+    /// its collider (or renderer) projected through the main camera.
+    /// </summary>
+    public Vector2 ScreenPointOf(GameObject target)
+    {
+        if (!target.ActiveInHierarchy)
+            throw new WalkthroughFailure($"'{target.Transform.Path}' is not active, so it cannot be touched");
+        if (target.GetComponent<RectTransform>() is { } rect)
+            return OnScreen(rect.ScreenRect.Center, target);
+        var camera = Camera.Main ?? throw new WalkthroughFailure("there is no camera to project through");
+        var screen = camera.WorldToScreenPoint(WorldCentreOf(target));
+        if (screen.Z <= 0f)
+            throw new WalkthroughFailure($"'{target.Transform.Path}' is behind the camera");
+        return OnScreen(new Vector2(screen.X, screen.Y), target);
+    }
+
+    private Vector2 OnScreen(Vector2 point, GameObject target)
+    {
+        var size = ScreenSize;
+        if (point.X < 0f || point.Y < 0f || point.X >= size.X || point.Y >= size.Y)
+            throw new WalkthroughFailure($"'{target.Transform.Path}' is off the screen at ({point.X:0}, {point.Y:0})");
+        return point;
+    }
+
+    private static Vector3 WorldCentreOf(GameObject target)
+    {
+        var collider = target.GetComponent<Collider>() ?? target.GetComponentInChildren<Collider>();
+        switch (collider)
+        {
+            case BoxCollider box:
+                return box.Transform.TransformPoint(box.center);
+            case SphereCollider sphere:
+                return sphere.WorldCenter;
+        }
+        if (target.GetComponent<Renderer>() is { } renderer)
+            return renderer.WorldBounds.Center;
+        return target.Transform.Position;
+    }
+
+    /// <summary>A resolved screen point: a fraction of the screen when both values lie in 0..1, else pixels.</summary>
+    public Vector2 ToPixels(Vector2 point) =>
+        point.X is >= 0f and <= 1f && point.Y is >= 0f and <= 1f ? point * ScreenSize : point;
+
+    /// <summary>
+    /// Presses the left or right mouse button at <paramref name="from"/>, moves it in <paramref name="moveFrames"/>
+    /// even steps to <paramref name="to"/>, holds it there for <paramref name="holdFrames"/> and lets go.
+    /// </summary>
+    public IEnumerable Drag(Vector2 from, Vector2 to, int moveFrames, int holdFrames, bool rightButton = false)
+    {
+        Mouse(from, down: true, rightButton);
+        yield return null;
+        for (var i = 1; i <= moveFrames; i++)
+        {
+            Mouse(Vector2.Lerp(from, to, (float)i / moveFrames), down: true, rightButton);
+            yield return null;
+        }
+        for (var i = 0; i < holdFrames; i++)
+        {
+            Mouse(to, down: true, rightButton);
+            yield return null;
+        }
+        Mouse(to, down: false, rightButton);
+        yield return null;
+    }
+
+    public void Wheel(Vector2 at, float delta) => Host.Input.Enqueue(new WheelEvent(at, delta));
+
+    public void Key(string key, bool down) => Host.Input.Enqueue(new KeyEvent(key, down));
+
+    private void Mouse(Vector2 at, bool down, bool rightButton)
+    {
+        mousePosition = at;
+        mouse.Update(rightButton
+            ? new MouseState(at, LeftDown: false, RightDown: down, RightPressed: down)
+            : new MouseState(at, LeftDown: down, LeftPressed: down));
+    }
+
+    /// <summary>Lets go of anything still held (a failed step), so no pointer stays down.</summary>
+    public void Release() => mouse.Update(new MouseState(mousePosition, LeftDown: false));
+
+    /// <summary>The catalogue entry of the walkthrough's chapter.</summary>
+    public LevelAsset Level()
+    {
+        var name = Walkthrough.level.Length > 0 ? Walkthrough.level : Walkthrough.scene;
+        return Engine.Content.Resources.Load<LevelAsset>(name)
+            ?? Engine.Content.Resources.LoadAll<LevelAsset>().FirstOrDefault(l => l.assetName == name)
+            ?? throw new WalkthroughFailure($"the level catalogue has no chapter '{name}'");
+    }
+}
