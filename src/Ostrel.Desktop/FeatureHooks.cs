@@ -1,5 +1,7 @@
 using Ostrel.Engine;
 using Ostrel.Engine.Localization;
+using Ostrel.Engine.Serialization;
+using Ostrel.Playtest;
 
 namespace Ostrel.Desktop;
 
@@ -16,11 +18,56 @@ internal static class FeatureHooks
         return 1;
     }
 
-    /// <summary><c>--walkthrough FILE</c>: drive the game from a scripted input file.</summary>
+    /// <summary>
+    /// <c>--walkthrough FILE</c>: drive the game from a scripted input file. Headless, the walkthrough is played to its
+    /// end here (exit 0 when it passed, 1 when not); with a window it is played in the window's frames and the window
+    /// closes when it ends.
+    /// </summary>
     public static int? Walkthrough(GameHost host, CommandLine options)
     {
-        Console.Error.WriteLine($"--walkthrough {options.Walkthrough}: walkthrough playback is not part of this build yet.");
-        return 1;
+        Playtest.Walkthrough script;
+        try
+        {
+            script = Playtest.Walkthrough.Load(options.Walkthrough!);
+        }
+        catch (Exception e) when (e is SerializationException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"--walkthrough: {e.Message}");
+            return 1;
+        }
+        var player = new WalkthroughPlayer(host, script);
+        if (options.Headless)
+        {
+            try
+            {
+                return Report(WalkthroughRunner.Play(host, player), player) ? 0 : 1;
+            }
+            catch (WalkthroughFailure stuck)
+            {
+                Console.Error.WriteLine($"Walkthrough failed: {stuck.Message}");
+                return 1;
+            }
+        }
+        player.Attach();
+        var reported = false;
+        host.AddPhaseHandler(FramePhase.EndOfFrame, () =>
+        {
+            if (!player.IsDone || reported)
+                return;
+            reported = true;
+            Report(player.Passed, player);
+            host.Platform.Quit();
+        });
+        return null;
+    }
+
+    private static bool Report(bool passed, WalkthroughPlayer player)
+    {
+        if (passed)
+            Console.WriteLine($"Walkthrough {player.Walkthrough.file} passed ({player.Walkthrough.steps.Count} steps, {player.Frames} frames).");
+        else
+            Console.Error.WriteLine($"Walkthrough failed: {player.Failure}");
+        return passed;
     }
 
     /// <summary><c>--lang CODE</c>: the language to show texts in, for this run only (the player's choice stays stored).</summary>
