@@ -99,7 +99,7 @@ public sealed class DelayedLoader : Component
         if (delay <= 0f && trackingReady)
             delayFinished = true;
         else
-            delay -= Host.Clock.DeltaTime;
+            delay -= Host.Clock.UnscaledDeltaTime; // real time: a time scale left at zero before a restart can't hold the splash
 
         FailSafe();
 

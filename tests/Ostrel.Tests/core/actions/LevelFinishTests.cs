@@ -39,13 +39,38 @@ public class LevelFinishTests
         return chapter;
     }
 
+    private sealed class FinishWitness : IInGameMenu, ILevelFinishListener, ICloudMirror
+    {
+        public List<string> Calls { get; } = [];
+
+        public void OnLevelFinish() => Calls.Add("menu: finished, level flag " + (Prefs.GetInt("LVL_Test") == 1 ? "set" : "not yet set"));
+
+        public void Save() => Calls.Add("cloud: save, level flag " + (Prefs.GetInt("LVL_Test") == 1 ? "set" : "not yet set"));
+
+        public void ShowInventoryMessage(BaseItem item) => throw new NotSupportedException();
+
+        public void SetText(string localiseStr, CharacterFace emotion, float duration, bool isImportant) => throw new NotSupportedException();
+
+        public void SetInitialising() => throw new NotSupportedException();
+
+        public void SignedIn() => throw new NotSupportedException();
+
+        public void SetDisabled() => throw new NotSupportedException();
+    }
+
     [Fact]
     public void Finishing_marks_the_chapter_done_clears_its_resume_flag_reports_the_achievement_and_stops_saving()
     {
         using var chapter = OpenChapter();
         var (level, _) = Levels();
+        var witness = new FinishWitness();
+        InGameMenuLink.Of(chapter.Host).Menu = witness;
+        CloudMirrorLink.Of(chapter.Host).Mirror = witness;
 
         new LevelFinish { level = level }.DoAction(0f);
+
+        // The menu hears of it first (its completion events); the cloud gets the new flag.
+        Assert.Equal(["menu: finished, level flag not yet set", "cloud: save, level flag set"], witness.Calls);
 
         Assert.True(level.isFinished);
         Assert.False(SaveMetaInfo.HasSaveData(SaveChapter.BuildIndex));
