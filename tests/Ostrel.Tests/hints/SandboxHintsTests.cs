@@ -1,0 +1,139 @@
+using System.Numerics;
+using Ostrel.Engine;
+using Ostrel.Engine.Content;
+using Ostrel.Engine.Input;
+using Ostrel.Engine.Rendering;
+using Ostrel.Hint;
+
+namespace Ostrel.Tests.hints;
+
+/// <summary>The sandbox chapter's hint tree, played with the mouse through its puzzle.</summary>
+public sealed class SandboxHintsTests : IDisposable
+{
+    private readonly GameTestHost test = new();
+
+    public SandboxHintsTests()
+    {
+        ContentSetup.Install(Host);
+        Assert.NotNull(Host.Scenes.LoadNow("L00_Sandbox"));
+        Host.RunFrames(3);
+    }
+
+    private GameHost Host => test.Host;
+    private Scene Chapter => Host.Scenes.GetSceneByName("L00_Sandbox")!;
+    private ChapterHints Hints => ChapterHints.Instance!;
+    private GameObject Find(string path) => Chapter.Find(path) ?? throw new InvalidOperationException(path);
+    private InventoryDisplay Bar => Host.Scenes.GetSceneByName(RoomViewManager.InGameUiScene)!.FindAll<InventoryDisplay>().Single();
+
+    private string? Current => Hints.GetCurrentHint()?.hintId;
+
+    private void Click(Vector2 at)
+    {
+        Host.Input.Enqueue(new PointerEvent(0, PointerPhase.Down, at, PointerKind.MouseLeft));
+        Host.RunFrames(2);
+        Host.Input.Enqueue(new PointerEvent(0, PointerPhase.Up, at, PointerKind.MouseLeft));
+        Host.RunFrames(1);
+    }
+
+    private void ClickOn(string path, float wait)
+    {
+        var p = Camera.Main!.WorldToScreenPoint(Find(path).Transform.Position);
+        Click(new Vector2(p.X, p.Y));
+        Host.RunSeconds(wait);
+    }
+
+    private void OpenDrawer() => ClickOn("LivingRoom/Dresser/Drawer/Front", 0.6f);
+
+    private void TakeKey() => ClickOn("LivingRoom/Dresser/Drawer/Key", 0.5f);
+
+    private void UnlockDoor()
+    {
+        Click(Bar.slots[0].Root.ScreenRect.Center);
+        ClickOn("LivingRoom/Wall1/Door/Leaf", 1.1f);
+    }
+
+    private List<GameObject> OpenPanel()
+    {
+        Host.Input.Enqueue(new KeyEvent(HintPanelOpener.Key, true));
+        Host.Input.Enqueue(new KeyEvent(HintPanelOpener.Key, false));
+        Host.RunFrames(2);
+        Assert.True(Hints.IsHintsPanelOpen);
+        return [.. Hints.hintDisplay!.hintContentParent!.Children.Select(c => c.GameObject).Where(g => g.ActiveSelf)];
+    }
+
+    [Fact]
+    public void Each_step_of_the_puzzle_brings_the_next_useful_hint()
+    {
+        Assert.Equal("sandbox_drawer", Current);
+        OpenDrawer();
+        Assert.Equal("sandbox_key", Current);
+        ClickOn("LivingRoom/Dresser/Drawer/Front", 0.6f);
+        Assert.Equal("sandbox_drawer", Current);
+        OpenDrawer();
+        TakeKey();
+        Assert.Equal("sandbox_door", Current);
+        UnlockDoor();
+        Assert.Equal("sandbox_study", Current);
+        ClickOn("LivingRoom/Wall1/DoorwayToStudy", 1.5f);
+        ClickOn("Study/DeskLamp/Shade", 0.5f);
+        Assert.Equal("sandbox_done", Current);
+        Assert.DoesNotContain(Host.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void The_first_hint_lights_the_dresser_beacon_until_the_drawer_is_open()
+    {
+        var elements = OpenPanel();
+        Assert.Equal(3, elements.Count);
+        Assert.Equal("Hint #01", Hints.hintDisplay!.hintHeader!.GetComponentInChildren<Engine.UI.Text>()!.text);
+
+        HintsFixture.Click(Host, elements[2]);
+        var beacon = Find("LivingRoom/HintBeaconDresser");
+        Assert.True(beacon.ActiveSelf);
+        Assert.False(Hints.IsHintsPanelOpen);
+
+        OpenDrawer();
+        Assert.False(beacon.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_key_hint_can_take_the_key_for_the_player()
+    {
+        OpenDrawer();
+        var elements = OpenPanel();
+
+        HintsFixture.Click(Host, elements[1]);
+        Host.RunSeconds(0.4f);
+
+        Assert.Equal("Key", Inventory.Instance!.GetInventory().Single().item.name);
+        Assert.Equal("sandbox_door", Current);
+    }
+
+    [Fact]
+    public void Once_the_door_is_open_the_hint_turns_the_view_to_the_study()
+    {
+        OpenDrawer();
+        TakeKey();
+        UnlockDoor();
+        var elements = OpenPanel();
+
+        HintsFixture.Click(Host, elements[^1]);
+        Host.RunSeconds(1.2f);
+
+        Assert.Equal("Study", RoomViewManager.Instance!.CurrentRoom()!.Name);
+        Assert.True(Find("Study/HintBeaconDeskLamp").ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_on_screen_hint_button_opens_the_panel_and_its_cross_closes_it()
+    {
+        HintsFixture.Click(Host, Find("HintButton/Button"));
+        Assert.True(Hints.IsHintsPanelOpen);
+        Assert.True(Hints.hintList[0].isOpened);
+
+        HintsFixture.Click(Host, Find("HintPanel/Panel/Window/Close"));
+        Assert.False(Hints.IsHintsPanelOpen);
+    }
+
+    public void Dispose() => test.Dispose();
+}
