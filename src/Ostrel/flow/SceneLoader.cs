@@ -140,6 +140,12 @@ public static class SceneLoader
                 yield break;
             }
             target = BundleSceneLoader.SceneNameOf(path);
+            if (target != sceneName)
+            {
+                // Bundle order is what maps names to files; a pack out of order would open the wrong chapter.
+                Fail(sceneName, $"the bundle's scene at index {bundleIndex} is \"{target}\" (a packaging error)");
+                yield break;
+            }
         }
 
         var operation = host.Scenes.LoadSceneAsync(target);

@@ -73,6 +73,25 @@ public class BundleSceneLoaderTests
     }
 
     [Fact]
+    public void Bundle_packed_out_of_order_is_refused_instead_of_opening_the_wrong_chapter()
+    {
+        using var t = HostWithPack(out var packs);
+        WriteZip(Path.Combine(packs, "swapped", BundleSceneLoader.PackName + ".zip"),
+            ("bundle.json", """{ "scenes": ["scenes/L23_PoliceStation.scene.json", "scenes/L00_BONUS_01.scene.json"] }"""),
+            ("scenes/L00_BONUS_01.scene.json", HidingScene),
+            ("scenes/L23_PoliceStation.scene.json", HidingScene));
+        t.Host.SetService<IAssetDelivery>(new LocalAssetDelivery(t.Host, Path.Combine(packs, "swapped")));
+
+        SceneLoader.LoadScene("L23_PoliceStation");
+        t.Host.RunFrames(15);
+
+        Assert.NotEqual("L00_BONUS_01", t.Host.Scenes.ActiveScene.Name);
+        Assert.NotEqual("L23_PoliceStation", t.Host.Scenes.ActiveScene.Name);
+        Assert.True(t.Host.Log.Contains("the bundle's scene at index 1 is \"L00_BONUS_01\" (a packaging error)"));
+        Assert.False(SceneLoader.IsLoadingScreenShown);
+    }
+
+    [Fact]
     public void Missing_pack_is_reported_and_nothing_is_loaded()
     {
         using var t = new GameTestHost();
