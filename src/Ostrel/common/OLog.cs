@@ -44,6 +44,10 @@ public static class OLog
 
     public static void LogEvent(string str1, string paramName, int int1) => Event(str1, paramName, int1);
 
+    /// <summary>An analytics event with several parameters; values are numbers (int, float, double) or texts.</summary>
+    public static void LogEvent(string eventName, params (string Name, object? Value)[] parameters) =>
+        GameHost.CurrentOrNull?.Service<OLogSink>().WriteEvent(eventName, parameters);
+
     private static void Event(string name, string? paramName, object? value) =>
-        GameHost.CurrentOrNull?.Service<OLogSink>().WriteEvent(name, paramName, value);
+        GameHost.CurrentOrNull?.Service<OLogSink>().WriteEvent(name, paramName is null ? [] : [(paramName, value)]);
 }

@@ -83,7 +83,7 @@ public sealed class OLogSink : IHostService, IDisposable
         WriteCrash($"key {key} = {value}");
     }
 
-    internal void WriteEvent(string name, string? paramName, object? paramValue)
+    internal void WriteEvent(string name, (string Name, object? Value)[] parameters)
     {
         var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer))
@@ -92,13 +92,27 @@ public sealed class OLogSink : IHostService, IDisposable
             json.WriteString("time", DateTime.UtcNow);
             json.WriteNumber("frame", host.Clock.FrameCount);
             json.WriteString("event", name);
-            if (paramName is not null)
+            if (parameters.Length > 0)
             {
                 json.WriteStartObject("params");
-                if (paramValue is int i)
-                    json.WriteNumber(paramName, i);
-                else
-                    json.WriteString(paramName, paramValue?.ToString());
+                foreach (var (paramName, paramValue) in parameters)
+                {
+                    switch (paramValue)
+                    {
+                        case int i:
+                            json.WriteNumber(paramName, i);
+                            break;
+                        case float f when float.IsFinite(f):
+                            json.WriteNumber(paramName, f);
+                            break;
+                        case double d when double.IsFinite(d):
+                            json.WriteNumber(paramName, d);
+                            break;
+                        default:
+                            json.WriteString(paramName, paramValue?.ToString());
+                            break;
+                    }
+                }
                 json.WriteEndObject();
             }
             json.WriteEndObject();
