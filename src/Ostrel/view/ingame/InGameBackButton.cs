@@ -1,0 +1,64 @@
+using Ostrel.Engine;
+using Ostrel.Engine.Serialization;
+
+namespace Ostrel;
+
+/// <summary>
+/// What the device back key does in a chapter: close a paper panel, else the menu's dialog or the menu, else step out of
+/// a close-up, else open the menu. The key acts on its release.
+/// </summary>
+[SerialType("InGameBackButton")]
+public sealed class InGameBackButton : Component
+{
+    public InGameUiManager? inGameUiManager;
+
+    [NonSerialized]
+    private readonly BackKeyListener listener = new();
+
+    public static InGameBackButton? Instance => HostSingleton<InGameBackButton>.Current;
+
+    protected override void Awake() => HostSingleton<InGameBackButton>.Of(Host).Value = this;
+
+    protected override void OnEnable()
+    {
+        listener.Clear();
+        Host.Input.AddHandler(listener);
+    }
+
+    protected override void OnDisable() => Host.Input.RemoveHandler(listener);
+
+    protected override void OnDestroy()
+    {
+        var slot = HostSingleton<InGameBackButton>.Of(Host);
+        if (slot.Value == this)
+            slot.Value = null;
+    }
+
+    protected override void Update()
+    {
+        listener.TakePress();
+        if (listener.TakeRelease())
+            GoBack(true);
+    }
+
+    /// <summary>One step back; <paramref name="fallbackToMenu"/> opens the menu when there is nothing to step back from.</summary>
+    public void GoBack(bool fallbackToMenu)
+    {
+        if (BackPaperCloser.Instance?.CloseOpenPaper() == true)
+            return;
+        var menu = inGameUiManager;
+        if (menu is not null && (menu.IsMenuOpen || menu.IsDialogOpen))
+        {
+            menu.Close();
+            return;
+        }
+        var view = RoomViewManager.Instance;
+        if (view?.closeupCamera is { IsCloseup: true })
+        {
+            view.ReturnFromCloseUp(false, false, 0f);
+            return;
+        }
+        if (fallbackToMenu)
+            menu?.OpenMenu();
+    }
+}
