@@ -1,10 +1,11 @@
 using Ostrel.Engine;
 using Ostrel.Engine.Serialization;
+using Ostrel.Hint;
 
 namespace Ostrel;
 
 /// <summary>
-/// What the device back key does in a chapter: close a paper panel, else the menu's dialog or the menu, else step out of
+/// What the device back key does in a chapter: close a paper panel or the hint panel, else the menu's dialog or the menu, else step out of
 /// a close-up, else open the menu. The key acts on its release.
 /// </summary>
 [SerialType("InGameBackButton")]
@@ -46,6 +47,12 @@ public sealed class InGameBackButton : Component
     {
         if (BackPaperCloser.Instance?.CloseOpenPaper() == true)
             return;
+        // The hint panel lies over the room like a paper: the back key puts it away before anything else.
+        if (ChapterHints.Instance is { IsHintsPanelOpen: true } hints)
+        {
+            hints.CloseHintsPanel();
+            return;
+        }
         var menu = inGameUiManager;
         if (menu is not null && (menu.IsMenuOpen || menu.IsDialogOpen))
         {

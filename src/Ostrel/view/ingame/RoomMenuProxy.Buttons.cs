@@ -1,3 +1,5 @@
+using Ostrel.Hint;
+
 namespace Ostrel;
 
 /// <summary>The operations the in-game interface's buttons are bound to.</summary>
@@ -21,7 +23,13 @@ public sealed partial class RoomMenuProxy
 
     private void OpenHints()
     {
-        Host.Log.Warning("This chapter has no hints to show");
+        var hints = ChapterHints.Instance;
+        if (hints is null)
+        {
+            Host.Log.Warning("This chapter has no hints to show");
+            return;
+        }
+        hints.OpenHintsPanel();
     }
 
     public void GotoHint()

@@ -1,6 +1,7 @@
 using Ostrel.Engine;
 using Ostrel.Engine.Localization;
 using Ostrel.Engine.Serialization;
+using Ostrel.Hint;
 
 namespace Ostrel;
 
@@ -9,7 +10,7 @@ namespace Ostrel;
 /// the loading panel; and the operations the interface's buttons call.
 /// </summary>
 [SerialType("RoomMenuProxy")]
-public sealed partial class RoomMenuProxy : Component, IInGameMenu, ILevelFinishListener
+public sealed partial class RoomMenuProxy : Component, IInGameMenu, ILevelFinishListener, IZoomOutButton
 {
     public TimerDisplay? timerDisplay;
 
@@ -22,6 +23,9 @@ public sealed partial class RoomMenuProxy : Component, IInGameMenu, ILevelFinish
     public GameObject? loadingPanel;
     public LevelAssetList? levelAssetList;
     public InGameUiManager? inGameUiManager;
+
+    /// <summary>Shown only in a chapter that has hints.</summary>
+    public GameObject? hintButton;
 
     [NonSerialized]
     public bool showingImportantText;
@@ -38,6 +42,14 @@ public sealed partial class RoomMenuProxy : Component, IInGameMenu, ILevelFinish
     {
         HostSingleton<RoomMenuProxy>.Of(Host).Value = this;
         InGameMenuLink.Of(Host).Menu = this;
+        ZoomOutButton.Of(Host).Button = this;
+    }
+
+    // The chapter scene wakes before this one, so its hints (or their absence) are known here.
+    protected override void Start()
+    {
+        hintButton?.SetActive(ChapterHints.Instance is not null);
+        ShowZoomOut(ZoomOutButton.Of(Host).Requested);
     }
 
     protected override void OnDestroy()
@@ -48,6 +60,9 @@ public sealed partial class RoomMenuProxy : Component, IInGameMenu, ILevelFinish
         var link = InGameMenuLink.Of(Host);
         if (link.Menu == this)
             link.Menu = null;
+        var zoomOut = ZoomOutButton.Of(Host);
+        if (zoomOut.Button == this)
+            zoomOut.Button = null;
     }
 
     public void SetText(string text, CharacterFace emotion, float duration, bool isImportant)
@@ -81,12 +96,10 @@ public sealed partial class RoomMenuProxy : Component, IInGameMenu, ILevelFinish
     public void OnLevelFinish()
     {
         var scene = Host.Scenes.ActiveScene;
-        var minutes = T / 60f;
+        var minutes = Time / 60f;
         OLog.LogEvent("Level_complete_time", ("time", minutes), ("level", scene.Name));
         OLog.LogEvent("Complete_" + scene.Name, ("time", minutes), ("level_index", scene.BuildIndex));
     }
-
-    private int T => Time;
 
     public void ShowLoadingPanel(bool show) => loadingPanel?.SetActive(show);
 }
