@@ -10,11 +10,11 @@ namespace Ostrel.Tests;
 /// </summary>
 public sealed class GameTestHost : IDisposable
 {
-    public GameTestHost(HeadlessPlatform? platform = null, int seed = 12345, bool installContent = true)
+    public GameTestHost(HeadlessPlatform? platform = null, int seed = 12345, bool installContent = true, string? contentDirectory = null)
     {
         DataDir = Path.Combine(Path.GetTempPath(), "ostrel-game-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
-        Host = new GameHost(new GameHostOptions { DataDirectory = DataDir, Platform = platform ?? new HeadlessPlatform(), Seed = seed });
+        Host = new GameHost(new GameHostOptions { DataDirectory = DataDir, ContentDirectory = contentDirectory, Platform = platform ?? new HeadlessPlatform(), Seed = seed });
         if (installContent)
             ContentSetup.Install(Host, typeof(GameTestHost).Assembly);
     }

@@ -7,12 +7,39 @@ public class LoaderSceneTests
 {
     private const string Loader = "00_Loader";
 
-    private static GameTestHost Host()
+    private static GameTestHost Host(bool withMainMenu = true)
     {
-        var t = new GameTestHost();
+        var t = new GameTestHost(contentDirectory: withMainMenu ? null : ContentWithoutMainMenu());
         StartupPlatformLink.Of(t.Host).Platform = new ManualStartupPlatform();
         Engine.Prefs.SetInt(RunCounter.runCounterId, 3);
         return t;
+    }
+
+    /// <summary>The shipped content as a build without its main menu would have it: links to everything but that scene.</summary>
+    private static string ContentWithoutMainMenu()
+    {
+        var shipped = Path.Combine(AppContext.BaseDirectory, "content");
+        var folder = Path.Combine(Path.GetTempPath(), "ostrel-no-menu-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(folder, "scenes"));
+        foreach (var entry in Directory.EnumerateFileSystemEntries(shipped))
+        {
+            if (Path.GetFileName(entry) != "scenes")
+                Link(entry, Path.Combine(folder, Path.GetFileName(entry)));
+        }
+        foreach (var scene in Directory.EnumerateFiles(Path.Combine(shipped, "scenes")))
+        {
+            if (!Path.GetFileName(scene).StartsWith(GameParams.menuSceneName + ".", StringComparison.Ordinal))
+                Link(scene, Path.Combine(folder, "scenes", Path.GetFileName(scene)));
+        }
+        return folder;
+    }
+
+    private static void Link(string target, string path)
+    {
+        if (Directory.Exists(target))
+            Directory.CreateSymbolicLink(path, target);
+        else
+            File.CreateSymbolicLink(path, target);
     }
 
     private static void RunUntil(GameTestHost t, string scene, float maxSeconds = 10f)
@@ -43,7 +70,7 @@ public class LoaderSceneTests
     [InlineData(true)]
     public void Without_a_main_menu_start_up_opens_the_sandbox_chapter_from_its_save_when_it_has_one(bool hasSave)
     {
-        using var t = Host();
+        using var t = Host(withMainMenu: false);
         var sandbox = t.Host.Scenes.BuildList.IndexOf("L00_Sandbox");
         if (hasSave)
             SaveMetaInfo.SetSaveIndexFlag(sandbox);
@@ -66,7 +93,7 @@ public class LoaderSceneTests
     [Fact]
     public void Without_a_main_menu_or_the_fallback_start_up_says_so_and_stays()
     {
-        using var t = Host();
+        using var t = Host(withMainMenu: false);
         t.Host.Scenes.LoadNow(Loader);
         var loader = t.Host.Scenes.ActiveScene.FindAll<DelayedLoader>().Single();
         loader.fallbackScene = "NoSuchChapter";

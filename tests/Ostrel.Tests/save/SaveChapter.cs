@@ -30,7 +30,9 @@ public sealed class SaveChapter : IDisposable
         Host.Service<AssetDatabase>().Add(Key);
         Host.Service<AssetDatabase>().Add(Coin);
         DrawerCount = drawers;
-        // The build list gives the chapter its save index.
+        // The build list gives the chapter its save index; content scenes listed from there on are not needed here.
+        if (Host.Scenes.BuildList.Count > BuildIndex)
+            Host.Scenes.BuildList.RemoveRange(BuildIndex, Host.Scenes.BuildList.Count - BuildIndex);
         while (Host.Scenes.BuildList.Count < BuildIndex)
             Host.Scenes.BuildList.Add("Filler" + Host.Scenes.BuildList.Count);
         Host.Scenes.BuildList.Add(SceneName);
