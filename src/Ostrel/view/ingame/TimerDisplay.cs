@@ -27,17 +27,16 @@ public sealed class TimerDisplay : Component
         ShowTime();
     }
 
+    /// <summary>The most one frame adds: a stall (the chapter loading, the window dragged) is not play.</summary>
+    public const float MaxFrameSeconds = 0.25f;
+
     protected override void Update()
     {
-        t += Time.DeltaTime;
+        t += MathF.Min(Time.DeltaTime, MaxFrameSeconds);
         if (t < 1f)
             return;
-        // A long frame (the window was dragged) counts every second it took.
-        while (t >= 1f)
-        {
-            T++;
-            t -= 1f;
-        }
+        T++;
+        t -= 1f;
         ShowTime();
     }
 
