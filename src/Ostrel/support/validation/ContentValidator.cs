@@ -1,0 +1,179 @@
+using System.Reflection;
+using System.Text.Json;
+using Ostrel.Engine;
+using Ostrel.Engine.Content;
+using Ostrel.Engine.Serialization;
+using Ostrel.Playtest;
+
+namespace Ostrel.Validation;
+
+/// <summary>
+/// Checks all content before a player meets it: every asset, prefab, scene and walkthrough file is read the way the
+/// game reads it (so every file parses and every reference resolves), and then the rules the running game takes for
+/// granted are checked on what was built (see <see cref="StatefulCheck"/>, <see cref="ChapterCheck"/>,
+/// <see cref="HintCheck"/>, <see cref="NamedResourceCheck"/>). Each scene is loaded in a host of its own.
+/// </summary>
+public static class ContentValidator
+{
+    public static List<ContentFinding> Validate(string contentPath, params Assembly[] extraAssemblies)
+    {
+        var findings = new List<ContentFinding>();
+        using var validation = new ValidationHost(contentPath, extraAssemblies);
+        var host = validation.Host;
+        var index = new ContentIndex(host);
+        var assets = CheckAssets(host, findings);
+        index.IndexTables(assets.Select(a => a.Asset));
+        foreach (var (file, asset) in assets)
+            CheckAssetNames(file, asset, host, index, findings);
+        CheckBuildList(host, findings);
+        CheckPrefabs(host, index, findings);
+        foreach (var scene in host.TryGetService<JsonSceneSource>()!.SceneNames())
+            CheckScene(contentPath, extraAssemblies, scene, findings);
+        CheckWalkthroughs(host, findings);
+        return findings;
+    }
+
+    private static List<(string File, Asset Asset)> CheckAssets(GameHost host, List<ContentFinding> findings)
+    {
+        var database = host.Service<AssetDatabase>();
+        foreach (var problem in database.Problems)
+            findings.Add(LogCapture.Parse(problem, "assets"));
+        var loaded = new List<(string, Asset)>();
+        var root = Path.Combine(host.ContentPath, "assets");
+        if (!Directory.Exists(root))
+            return loaded;
+        foreach (var path in Directory.EnumerateFiles(root, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            var file = Path.GetRelativePath(host.ContentPath, path).Replace('\\', '/');
+            if (GuidOf(path) is not { } guid)
+                continue; // refused while indexing, already reported
+            using var capture = new LogCapture(host.Log, file, findings);
+            try
+            {
+                if (database.FindByGuid(guid) is { } asset && asset.guid == guid && !loaded.Exists(a => a.Item2 == asset))
+                    loaded.Add((file, asset));
+            }
+            catch (SerializationException e)
+            {
+                findings.Add(new ContentFinding(e.File ?? file, "", e.JsonPath ?? "", e.Reason));
+            }
+        }
+        return loaded;
+    }
+
+    private static string? GuidOf(string path)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(File.ReadAllBytes(path));
+            return document.RootElement.ValueKind == JsonValueKind.Object && document.RootElement.TryGetProperty("guid", out var g)
+                && g.ValueKind == JsonValueKind.String ? g.GetString() : null;
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private static void CheckAssetNames(string file, Asset asset, GameHost host, ContentIndex index, List<ContentFinding> findings)
+    {
+        var list = new FindingList(file, findings);
+        NamedResourceCheck.Check(asset, asset.GetType().Name, "", index, list);
+        var scenes = host.TryGetService<JsonSceneSource>()!;
+        switch (asset)
+        {
+            case LevelAsset level when level.assetName.Length > 0 && !scenes.Exists(level.assetName):
+                list.Add("", "LevelAsset.assetName", $"there is no scene '{level.assetName}'");
+                break;
+            case Audio.SceneSoundDirectory directory when directory.sceneName.Length > 0 && !scenes.Exists(directory.sceneName):
+                list.Add("", "SceneSoundDirectory.sceneName", $"there is no scene '{directory.sceneName}'");
+                break;
+        }
+    }
+
+    private static void CheckBuildList(GameHost host, List<ContentFinding> findings)
+    {
+        for (var i = 0; i < host.Scenes.BuildList.Count; i++)
+        {
+            var name = host.Scenes.BuildList[i];
+            if (!host.Scenes.Exists(name))
+                findings.Add(new ContentFinding("build.json", "", $"$.scenes[{i}]", $"there is no scene '{name}'"));
+        }
+    }
+
+    private static void CheckPrefabs(GameHost host, ContentIndex index, List<ContentFinding> findings)
+    {
+        var prefabs = host.Service<PrefabLibrary>();
+        foreach (var name in prefabs.Names())
+        {
+            var file = $"prefabs/{name}.prefab.json";
+            GameObject? template;
+            using (new LogCapture(host.Log, file, findings))
+            {
+                try
+                {
+                    template = prefabs.Get(name);
+                }
+                catch (SerializationException e)
+                {
+                    findings.Add(new ContentFinding(e.File ?? file, "", e.JsonPath ?? "", e.Reason));
+                    continue;
+                }
+            }
+            if (template is null)
+                continue;
+            var list = new FindingList(file, findings);
+            // A prefab's save ids are set on each copy, so only the rules of single objects apply here.
+            StatefulCheck.Check([template], list);
+            HintCheck.Check([template], list);
+            CheckNames([template], index, list);
+        }
+    }
+
+    private static void CheckScene(string contentPath, Assembly[] extraAssemblies, string name, List<ContentFinding> findings)
+    {
+        var file = $"scenes/{name}{JsonSceneSource.Extension}";
+        using var validation = new ValidationHost(contentPath, extraAssemblies);
+        var host = validation.Host;
+        Scene? scene;
+        using (new LogCapture(host.Log, file, findings))
+            scene = host.Scenes.LoadNow(name);
+        if (scene is null)
+            return;
+        var roots = scene.RootObjects.ToList();
+        var list = new FindingList(file, findings);
+        StatefulCheck.Check(roots, list);
+        ChapterCheck.Check(roots, list);
+        HintCheck.Check(roots, list);
+        var index = new ContentIndex(host);
+        index.IndexTables([.. Resources.LoadAll<Audio.SoundSettingsAsset>(), .. Resources.LoadAll<Audio.MusicAsset>()]);
+        CheckNames(roots, index, list);
+    }
+
+    private static void CheckNames(IReadOnlyList<GameObject> roots, ContentIndex index, FindingList list)
+    {
+        foreach (var component in roots.SelectMany(r => r.GetComponentsInChildren<Component>(includeInactive: true)))
+            NamedResourceCheck.Check(component, component.GetType().Name, component.Transform.Path, index, list);
+    }
+
+    private static void CheckWalkthroughs(GameHost host, List<ContentFinding> findings)
+    {
+        var folder = Path.Combine(host.ContentPath, "walkthroughs");
+        if (!Directory.Exists(folder))
+            return;
+        foreach (var path in Directory.EnumerateFiles(folder, "*" + Walkthrough.Extension).Order(StringComparer.Ordinal))
+        {
+            var file = "walkthroughs/" + Path.GetFileName(path);
+            try
+            {
+                var walkthrough = Walkthrough.Load(path);
+                if (!host.Scenes.Exists(walkthrough.scene))
+                    findings.Add(new ContentFinding(file, "", "$.scene", $"there is no scene '{walkthrough.scene}'"));
+            }
+            catch (SerializationException e)
+            {
+                findings.Add(new ContentFinding(file, "", e.JsonPath ?? "", e.Reason));
+            }
+        }
+    }
+}

@@ -1,0 +1,91 @@
+using Ostrel.Validation;
+
+namespace Ostrel.Tests.support.validation;
+
+/// <summary>The validator on small content folders, each with one seeded fault of a kind it checks.</summary>
+public sealed class ContentValidatorTests : IDisposable
+{
+    private readonly ValidationContent content = new();
+
+    private List<ContentFinding> Validate() => ContentValidator.Validate(content.Root);
+
+    public void Dispose() => content.Dispose();
+
+    [Theory]
+    [InlineData("Clean")]
+    [InlineData("NotSavedOnPurpose")]
+    public void Sound_content_has_no_findings(string fixture)
+    {
+        content.AddFixtureScene(fixture);
+
+        Assert.Empty(Validate());
+    }
+
+    [Theory]
+    [InlineData("Malformed", "", "$", "")]
+    [InlineData("UnresolvedReference", "SaveManager", "targetDataBehaviours[1]", "reference 'Room/Crate' doesn't resolve")]
+    [InlineData("MissingItem", "", "transitionList[0].item", "00000000-0000-0000-0000-00000000dead' doesn't exist")]
+    [InlineData("MisspeltField", "", "components[1]", "startSate")]
+    [InlineData("DuplicateSaveId", "Room/Box", "TargetDataBehaviour.ID", "save id 'box' is also used by 'Room'")]
+    [InlineData("DuplicateRoomId", "Cellar", "Room.ID", "room id 'room-1' is also used by 'Room'")]
+    [InlineData("UndefinedState", "Room/Box", "StatefulObject.stateList", "state State03 can be reached but has no state definition")]
+    [InlineData("UndefinedForcedState", "Room/Box", "StatefulObject.stateList", "state State07 can be reached")]
+    [InlineData("MissingTargetData", "Room/Box", "StatefulObject", "needs a TargetDataBehaviour")]
+    [InlineData("UnlistedTargetData", "Room/Box", "TargetDataBehaviour", "never saved")]
+    [InlineData("UnknownHintId", "Hints", "ChapterHints.hintGroup.hintIds[1]", "hint id 'find-key' has no hint")]
+    [InlineData("UnknownHintCondition", "Hints", "ChapterHints.hintGroup.conditionId", "condition 'keyFound' is not in the condition list")]
+    [InlineData("MissingSprite", "Room/Gem", "SpriteRenderer.sprite", "there is no texture 'ruby'")]
+    [InlineData("MissingSound", "Room/Box", "StatefulObject.transitionList[0].actions[0].sound", "sound 'Switch' has no row")]
+    public void A_seeded_fault_in_a_scene_is_the_one_finding_and_names_file_object_and_field(string fixture, string objectPath, string field, string message)
+    {
+        content.AddFixtureScene(fixture);
+
+        var finding = Assert.Single(Validate());
+
+        Assert.Equal($"scenes/{fixture}.scene.json", finding.File);
+        Assert.Equal(objectPath, finding.ObjectPath);
+        Assert.Contains(field, finding.Field, StringComparison.Ordinal);
+        Assert.Contains(message, finding.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("prefabs/Crate.prefab.json", """{ "name": "Crate", "components": [ { "$type": "NoSuchComponent" } ] }""", "$.components[0].$type", "NoSuchComponent")]
+    [InlineData("prefabs/Crate.prefab.json", """{ "name": "Crate", "components": [ { "$type": "StatefulObject", "startState": "Closed", "stateList": [ { "$type": "EmptyState", "State": "Closed" } ] } ] }""", "StatefulObject", "needs a TargetDataBehaviour")]
+    [InlineData("assets/items/Ruby.json", """{ "$type": "InventoryItem", "guid": "0c1d2e3f-0000-4000-8000-00000000a003", "name": "Ruby", "sprite": "ruby" }""", "InventoryItem.sprite", "there is no texture 'ruby'")]
+    [InlineData("assets/items/Ruby.json", """{ "$type": "NoSuchAsset", "guid": "0c1d2e3f-0000-4000-8000-00000000a003", "name": "Ruby" }""", "$.$type", "NoSuchAsset")]
+    [InlineData("assets/items/GemCopy.json", """{ "$type": "InventoryItem", "guid": "0c1d2e3f-0000-4000-8000-00000000a001", "name": "GemCopy" }""", "$.guid", "is already used by")]
+    [InlineData("assets/sounds/Music.json", """{ "$type": "MusicAsset", "guid": "0c1d2e3f-0000-4000-8000-00000000a004", "name": "Music", "musicList": [ { "Music": "Chapter1", "Clip": { "resourcePath": "audio/none.ogg" } } ] }""", "musicList[0].Clip", "has no file 'audio/none.ogg'")]
+    [InlineData("walkthroughs/Cellar.walk.json", """{ "scene": "Cellar", "steps": [] }""", "$.scene", "there is no scene 'Cellar'")]
+    [InlineData("walkthroughs/Cellar.walk.json", """{ "scene": "Clean", "steps": [ { "$type": "Teleport" } ] }""", "$.steps[0]", "Teleport")]
+    public void A_seeded_fault_in_a_prefab_asset_or_walkthrough_names_its_file(string file, string text, string field, string message)
+    {
+        content.AddFixtureScene("Clean");
+        content.Write(file, text);
+
+        var finding = Assert.Single(Validate());
+
+        Assert.Equal(file, finding.File);
+        Assert.Contains(field, finding.Field, StringComparison.Ordinal);
+        Assert.Contains(message, finding.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_build_list_naming_a_missing_scene_is_a_finding()
+    {
+        content.AddFixtureScene("Clean");
+        content.Write("build.json", """{ "scenes": [ "Clean", "Attic" ] }""");
+
+        var finding = Assert.Single(Validate());
+
+        Assert.Equal(new ContentFinding("build.json", "", "$.scenes[1]", "there is no scene 'Attic'"), finding);
+    }
+
+    [Fact]
+    public void Every_fault_of_a_file_set_is_listed_not_only_the_first()
+    {
+        foreach (var fixture in new[] { "DuplicateSaveId", "UnknownHintId", "MissingSprite" })
+            content.AddFixtureScene(fixture);
+
+        Assert.Equal(3, Validate().Count);
+    }
+}
