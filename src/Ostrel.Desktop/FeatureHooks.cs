@@ -2,6 +2,7 @@ using Ostrel.Engine;
 using Ostrel.Engine.Localization;
 using Ostrel.Engine.Serialization;
 using Ostrel.Playtest;
+using Ostrel.Validation;
 
 namespace Ostrel.Desktop;
 
@@ -11,10 +12,19 @@ namespace Ostrel.Desktop;
 /// </summary>
 internal static class FeatureHooks
 {
-    /// <summary><c>--validate</c>: check all content and exit (0 when everything is sound).</summary>
+    /// <summary><c>--validate</c>: check all content and exit (0 when everything is sound, 1 with the findings listed).</summary>
     public static int? Validate(GameHost host, CommandLine options)
     {
-        Console.Error.WriteLine("--validate: the content validator is not part of this build yet.");
+        var findings = ContentValidator.Validate(host.ContentPath);
+        host.MakeCurrent();
+        foreach (var finding in findings)
+            Console.WriteLine(finding);
+        if (findings.Count == 0)
+        {
+            Console.WriteLine($"Content in {host.ContentPath} is sound.");
+            return 0;
+        }
+        Console.Error.WriteLine($"{findings.Count} finding{(findings.Count == 1 ? "" : "s")} in {host.ContentPath}.");
         return 1;
     }
 
