@@ -62,6 +62,10 @@ public sealed class SandboxHintsTests : IDisposable
     }
 
     [Fact]
+    public void The_sandbox_hint_tree_names_only_registered_conditions_and_existing_hints() =>
+        Assert.Empty(HintTreeCheck.Problems(Hints));
+
+    [Fact]
     public void Each_step_of_the_puzzle_brings_the_next_useful_hint()
     {
         Assert.Equal("sandbox_drawer", Current);
