@@ -14,9 +14,15 @@ public sealed class MeshRenderer : Renderer
 
     public Material material = new();
 
+    /// <summary>
+    /// A mesh made by code (a generated shape); drawn instead of <see cref="mesh"/> and <see cref="model"/> when set.
+    /// Renderers upload each instance once and keep it, so reuse a fixed set rather than making one per frame.
+    /// </summary>
+    public MeshData? SharedMesh { get; set; }
+
     /// <summary>The mesh drawn, or null when the model cannot be loaded (the failure is logged once).</summary>
     public MeshData? MeshData =>
-        string.IsNullOrEmpty(model) ? PrimitiveMeshes.Get(mesh) : Host.Service<ModelLibrary>().Get(model);
+        SharedMesh ?? (string.IsNullOrEmpty(model) ? PrimitiveMeshes.Get(mesh) : Host.Service<ModelLibrary>().Get(model));
 
     public override Bounds LocalBounds => MeshData?.Bounds ?? default;
 

@@ -1,0 +1,11 @@
+using Ostrel.Engine;
+using Ostrel.Engine.Serialization;
+
+namespace Ostrel.Map;
+
+/// <summary>Marks a tappable part of the book scene (it needs a collider) with what a tap on it does.</summary>
+[SerialType("TapTrigger")]
+public sealed class TapTrigger : Component
+{
+    public TapTriggerType tapTriggerType;
+}

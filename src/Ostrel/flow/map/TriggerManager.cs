@@ -1,0 +1,131 @@
+using System.Collections;
+using System.Numerics;
+using Ostrel.Engine;
+using Ostrel.Engine.Input;
+using Ostrel.Engine.Physics;
+using Ostrel.Engine.Rendering;
+using Ostrel.Engine.Serialization;
+
+namespace Ostrel.Map;
+
+/// <summary>
+/// Turns taps on the book scene into book actions: a pointer that goes down this frame is cast from
+/// <see cref="triggerCamera"/>, and the <see cref="TapTrigger"/> hit says what to do. Taps the interface takes never
+/// arrive here.
+/// </summary>
+[SerialType("TriggerManager")]
+public sealed class TriggerManager : Component, IInputHandler
+{
+    /// <summary>After the interface (which goes first) and before the scene's gestures.</summary>
+    public const int InputOrder = 40;
+
+    public Camera? triggerCamera;
+    public MapBookManager? bookManager;
+
+    /// <summary>Taps are acted on; false while a chapter loads and for a second around the move to the board.</summary>
+    public bool isActive = true;
+
+    private bool tapped;
+    private Vector2 tapPosition;
+
+    public int Order => InputOrder;
+
+    public void EnableTriggers() => isActive = true;
+
+    public void DisableTriggers() => isActive = false;
+
+    /// <summary>No taps for one second.</summary>
+    public void DebounceTrigger() => StartRoutine(Debounce());
+
+    /// <summary>A pointer went down this frame.</summary>
+    public bool HasTap() => tapped;
+
+    public Vector2 GetTapPosition() => tapPosition;
+
+    public TapTriggerType GetTapTrigger(Vector2 position)
+    {
+        if (triggerCamera is null)
+            return TapTriggerType.None;
+        if (!Physics.Raycast(triggerCamera.ScreenPointToRay(position), out var hit))
+            return TapTriggerType.None;
+        return hit.GameObject.GetComponent<TapTrigger>()?.tapTriggerType ?? TapTriggerType.None;
+    }
+
+    public void ExecuteTrigger(TapTriggerType type)
+    {
+        var book = bookManager;
+        switch (type)
+        {
+            case TapTriggerType.None:
+                break;
+            case TapTriggerType.NextPage:
+                book?.NextPage();
+                break;
+            case TapTriggerType.PrevPage:
+                book?.PreviousPage();
+                break;
+            case TapTriggerType.Play:
+                if (book?.Play() == true)
+                    isActive = false;
+                break;
+            case TapTriggerType.SeasonOne:
+                book?.SetToSeasonOne();
+                break;
+            case TapTriggerType.SeasonTwo:
+                book?.SetToSeasonTwo();
+                break;
+            case TapTriggerType.SeasonThree:
+                book?.SetToSeasonThree();
+                break;
+            case TapTriggerType.Additional:
+                DebounceTrigger();
+                book?.GotoBoard();
+                break;
+            case TapTriggerType.PlayBonus:
+                isActive = false;
+                book?.PlayBonus();
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(type), type, "Not a tap trigger type.");
+        }
+    }
+
+    protected override void OnEnable() => Host.Input.AddHandler(this);
+
+    protected override void OnDisable() => Host.Input.RemoveHandler(this);
+
+    protected override void Update()
+    {
+        if (!tapped)
+            return;
+        tapped = false;
+        if (isActive)
+            ExecuteTrigger(GetTapTrigger(GetTapPosition()));
+    }
+
+    public bool HandlePointer(in PointerEvent e)
+    {
+        if (e.Phase != PointerPhase.Down || tapped)
+            return false;
+        tapped = true;
+        tapPosition = e.Position;
+        return true;
+    }
+
+    public bool HandleWheel(in WheelEvent e) => false;
+
+    public bool HandleKey(in KeyEvent e) => false;
+
+    public bool HandleText(in TextEvent e) => false;
+
+    public void AfterEvents()
+    {
+    }
+
+    private IEnumerator Debounce()
+    {
+        isActive = false;
+        yield return new WaitSeconds(1f);
+        isActive = true;
+    }
+}

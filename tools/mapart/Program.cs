@@ -1,0 +1,316 @@
+using System.Numerics;
+using Ostrel.Tools.MapArt;
+
+// Draws every map book texture: run from the repository root, or pass the content folder.
+var content = args.Length > 0 ? args[0] : Path.Combine(Directory.GetCurrentDirectory(), "content");
+var folder = Path.Combine(content, "textures", "map");
+Directory.CreateDirectory(folder);
+
+void Save(string name, Picture p)
+{
+    PngWriter.Write(Path.Combine(folder, name + ".png"), p.Width, p.Height, p.ToBytes());
+    Console.WriteLine("wrote textures/map/" + name + ".png");
+}
+
+Save("page_blank", Art.Blank(1));
+Save("page_title", Art.TitlePage());
+Save("page_title_back", Art.SeasonMap());
+Save("page_sandbox_front", Art.Room(sketch: true));
+Save("page_sandbox_back", Art.Room(sketch: false));
+Save("cover", Art.Cover());
+Save("endpaper", Art.EndPaper());
+Save("desk", Art.Desk());
+Save("board", Art.Board());
+Save("bonus_card", Art.BonusCard());
+
+namespace Ostrel.Tools.MapArt
+{
+    internal static class Art
+    {
+        public const int W = 512;
+        public const int H = 640;
+
+        private static readonly Rgba PaperLight = Rgba.Hex("F3E9D2");
+        private static readonly Rgba PaperDark = Rgba.Hex("DCCBA6");
+        private static readonly Rgba Ink = Rgba.Hex("3B2A1E");
+        private static readonly Rgba Pencil = Rgba.Hex("6E655C", 0.75f);
+        private static readonly Rgba Gold = Rgba.Hex("D8B15A");
+
+        /// <summary>Aged paper: fibres, a few stains and darker edges.</summary>
+        public static Picture Blank(int seed, bool frame = true)
+        {
+            var p = new Picture(W, H);
+            var n = new Noise(seed);
+            p.Fill((x, y) =>
+            {
+                var fibre = n.Fbm(x * 0.02f, y * 0.02f) * 0.6f + n.At(x * 0.5f, y * 0.08f) * 0.4f;
+                var ex = Math.Min(x, W - 1 - x) / (float)W;
+                var ey = Math.Min(y, H - 1 - y) / (float)H;
+                var edge = Math.Clamp(Math.Min(ex, ey) * 9f, 0f, 1f);
+                var stain = MathF.Max(0f, n.Fbm(x * 0.006f + 9f, y * 0.006f) - 0.62f) * 2.2f;
+                var t = Math.Clamp(0.25f + fibre * 0.35f + (1f - edge) * 0.5f + stain, 0f, 1f);
+                return Rgba.Lerp(PaperLight, PaperDark, t);
+            });
+            if (frame)
+            {
+                p.Stroke(Shapes.Wobble([new(34, 34), new(W - 34, 34), new(W - 34, H - 34), new(34, H - 34), new(34, 34)], 1.2f, seed), 1.6f, Pencil.WithA(0.35f));
+            }
+            return p;
+        }
+
+        public static Picture TitlePage()
+        {
+            var p = Blank(2, frame: false);
+            DoubleFrame(p, Ink.WithA(0.85f));
+            var c = new Vector2(W / 2f, H / 2f - 20);
+            p.Circle(c, 150, Rgba.Hex("C9B48A", 0.35f), multiply: true);
+            for (var r = 0; r < 2; r++)
+                p.Stroke(Shapes.Circle(c, 150 - r * 14, 120).Append(c + new Vector2(150 - r * 14, 0)).ToArray(), 2f, Ink.WithA(0.8f));
+            p.Polygon(Shapes.Star(c, 138, 22, 4), Rgba.Hex("8A3B2A", 0.9f));
+            p.Polygon(Shapes.Star(c, 96, 16, 4, MathF.PI / 4), Rgba.Hex("2F4A5E", 0.9f));
+            p.Circle(c, 14, Gold);
+            p.Circle(c, 6, Ink);
+            for (var i = 0; i < 32; i++)
+            {
+                var a = i * MathF.Tau / 32;
+                var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+                p.Line(c + dir * 150, c + dir * (i % 4 == 0 ? 166 : 158), 2f, Ink.WithA(0.8f));
+            }
+            Flourish(p, new Vector2(W / 2f, 92), 120);
+            Flourish(p, new Vector2(W / 2f, H - 92), 120);
+            return p;
+        }
+
+        /// <summary>A hand-drawn island with the way through the chapters.</summary>
+        public static Picture SeasonMap()
+        {
+            var p = Blank(3);
+            var n = new Noise(33);
+            var c = new Vector2(W / 2f, H / 2f);
+            var coast = new List<Vector2>();
+            for (var i = 0; i < 140; i++)
+            {
+                var a = i * MathF.Tau / 140;
+                var r = 170 + (n.Fbm(MathF.Cos(a) * 2 + 5, MathF.Sin(a) * 2 + 5) - 0.5f) * 150;
+                coast.Add(c + new Vector2(MathF.Cos(a) * r * 0.9f, MathF.Sin(a) * r * 1.2f));
+            }
+            // Sea wash rings, then the land.
+            for (var k = 3; k >= 1; k--)
+            {
+                var ring = coast.Select(q => c + (q - c) * (1f + k * 0.07f)).ToList();
+                p.Polygon(ring, Rgba.Hex("8FB3C0", 0.16f), multiply: true);
+            }
+            p.Polygon(coast, Rgba.Hex("C8C28E", 0.55f), multiply: true);
+            p.Stroke([.. coast, coast[0]], 2.2f, Ink.WithA(0.85f));
+            var rng = new Random(4);
+            for (var i = 0; i < 7; i++)
+            {
+                var m = c + new Vector2(-90 + i * 22, -120 + (i % 2) * 14);
+                p.Polygon([m + new Vector2(-18, 16), m + new Vector2(0, -18), m + new Vector2(18, 16)], Rgba.Hex("9C8B70", 0.6f), multiply: true);
+                p.Stroke([m + new Vector2(-18, 16), m + new Vector2(0, -18), m + new Vector2(18, 16)], 1.8f, Ink.WithA(0.8f));
+            }
+            for (var i = 0; i < 26; i++)
+            {
+                var t = c + new Vector2(rng.Next(-120, 120), rng.Next(10, 150));
+                if (Vector2.Distance(t, c + new Vector2(0, 80)) > 150)
+                    continue;
+                p.Circle(t, 9, Rgba.Hex("6F8F5A", 0.55f), multiply: true);
+                p.Line(t + new Vector2(0, 8), t + new Vector2(0, 15), 1.6f, Ink.WithA(0.7f));
+            }
+            Vector2[] stops = [c + new Vector2(-110, 170), c + new Vector2(-20, 60), c + new Vector2(70, -10), c + new Vector2(120, -150)];
+            for (var i = 0; i + 1 < stops.Length; i++)
+            {
+                for (var t = 0.1f; t < 0.95f; t += 0.12f)
+                    p.Circle(Vector2.Lerp(stops[i], stops[i + 1], t) + new Vector2(0, MathF.Sin(t * MathF.PI) * -18), 2.6f, Rgba.Hex("8A3B2A", 0.9f));
+            }
+            foreach (var s in stops)
+            {
+                p.Line(s + new Vector2(-9, -9), s + new Vector2(9, 9), 3f, Rgba.Hex("8A3B2A"));
+                p.Line(s + new Vector2(9, -9), s + new Vector2(-9, 9), 3f, Rgba.Hex("8A3B2A"));
+            }
+            var rose = new Vector2(W - 92, H - 104);
+            p.Polygon(Shapes.Star(rose, 36, 7, 4), Ink.WithA(0.8f));
+            p.Circle(rose, 4, Gold);
+            return p;
+        }
+
+        /// <summary>The sandbox chapter's room in a three-quarter view: a pencil sketch, or washed in colour and inked.</summary>
+        public static Picture Room(bool sketch)
+        {
+            var p = Blank(sketch ? 5 : 6);
+            var o = new Vector2(W / 2f, 430);
+            const float s = 52f;
+            Vector2 P(float x, float y, float z) => o + new Vector2((x - y) * 0.866f * s, (x + y) * 0.5f * s - z * s);
+            var line = sketch ? Pencil : Ink.WithA(0.9f);
+            var width = sketch ? 1.6f : 2.2f;
+            void Face(Vector2[] poly, string colour, float alpha = 0.7f, int seed = 0)
+            {
+                if (!sketch)
+                    p.Polygon(poly, Rgba.Hex(colour, alpha), multiply: true);
+                p.Stroke(Shapes.Wobble([.. poly, poly[0]], sketch ? 2.2f : 0.9f, seed + (sketch ? 50 : 0)), width, line);
+            }
+            void Box(float x, float y, float z, float dx, float dy, float dz, string top, string left, string right, int seed)
+            {
+                Face([P(x, y, z + dz), P(x + dx, y, z + dz), P(x + dx, y + dy, z + dz), P(x, y + dy, z + dz)], top, 0.7f, seed);
+                Face([P(x, y + dy, z), P(x + dx, y + dy, z), P(x + dx, y + dy, z + dz), P(x, y + dy, z + dz)], left, 0.75f, seed + 1);
+                Face([P(x + dx, y, z), P(x + dx, y + dy, z), P(x + dx, y + dy, z + dz), P(x + dx, y, z + dz)], right, 0.8f, seed + 2);
+            }
+            // Floor, the two back walls, and the rug.
+            Face([P(0, 0, 0), P(4, 0, 0), P(4, 4, 0), P(0, 4, 0)], "B98A5E", 0.75f, 1);
+            Face([P(0, 0, 0), P(4, 0, 0), P(4, 0, 3), P(0, 0, 3)], "C9B59A", 0.7f, 2);
+            Face([P(0, 0, 0), P(0, 4, 0), P(0, 4, 3), P(0, 0, 3)], "B7A58C", 0.75f, 3);
+            for (var i = 1; i < 4; i++)
+                p.Stroke(Shapes.Wobble([P(i, 0, 0), P(i, 4, 0)], 1.2f, 10 + i), sketch ? 1f : 1.2f, line.WithA(0.35f));
+            Face([P(1.4f, 1.6f, 0.01f), P(3.2f, 1.6f, 0.01f), P(3.2f, 3.3f, 0.01f), P(1.4f, 3.3f, 0.01f)], "9A4A3A", 0.6f, 4);
+            // The door on the left wall and the window on the right one.
+            Face([P(0, 2.4f, 0), P(0, 3.4f, 0), P(0, 3.4f, 2.1f), P(0, 2.4f, 2.1f)], "6B4A32", 0.85f, 5);
+            p.Circle(P(0, 2.55f, 1.05f), 3.5f, sketch ? Pencil : Gold);
+            Face([P(1.2f, 0, 1.2f), P(2.6f, 0, 1.2f), P(2.6f, 0, 2.4f), P(1.2f, 0, 2.4f)], "9CC3D0", 0.8f, 6);
+            p.Stroke([P(1.9f, 0, 1.2f), P(1.9f, 0, 2.4f)], width, line);
+            p.Stroke([P(1.2f, 0, 1.8f), P(2.6f, 0, 1.8f)], width, line);
+            // A dresser, a small table and a lamp.
+            Box(2.9f, 0.1f, 0, 0.9f, 0.6f, 1.1f, "8C6A48", "6E5038", "7C5C40", 7);
+            Box(0.5f, 0.6f, 0, 0.9f, 0.9f, 0.7f, "A07850", "7A5A3C", "8A6846", 8);
+            var lampFoot = P(0.95f, 1.05f, 0.7f);
+            var lampTop = P(0.95f, 1.05f, 1.3f);
+            p.Line(lampFoot, lampTop, width, line);
+            Face([lampTop + new Vector2(-16, 4), lampTop + new Vector2(16, 4), lampTop + new Vector2(9, -18), lampTop + new Vector2(-9, -18)], "E8C46A", 0.85f, 9);
+            if (!sketch)
+            {
+                p.Circle(lampTop + new Vector2(0, 6), 46, Rgba.Hex("FFE9A8", 0.18f));
+                Seal(p, new Vector2(W - 110, 128));
+            }
+            else
+            {
+                // Hatching in the corner shadows, as a sketch has.
+                for (var i = 0; i < 14; i++)
+                    p.Line(P(0, 0.2f * i, 0.05f), P(0, 0.2f * i + 0.3f, 0.45f), 1f, Pencil.WithA(0.35f));
+            }
+            return p;
+        }
+
+        public static Picture Cover()
+        {
+            var p = new Picture(W, H);
+            var n = new Noise(7);
+            var leather = Rgba.Hex("6B3420");
+            p.Fill((x, y) =>
+            {
+                var grain = n.Fbm(x * 0.09f, y * 0.09f, 3);
+                var wear = n.Fbm(x * 0.01f, y * 0.01f);
+                var ex = Math.Min(x, W - 1 - x) / 40f;
+                var ey = Math.Min(y, H - 1 - y) / 40f;
+                var edge = Math.Clamp(Math.Min(ex, ey), 0f, 1f);
+                return leather.Scale(0.72f + grain * 0.25f + wear * 0.2f).Scale(0.7f + 0.3f * edge);
+            });
+            DoubleFrame(p, Gold.WithA(0.9f));
+            var c = new Vector2(W / 2f, H / 2f - 10);
+            p.Circle(c, 96, Gold.WithA(0.9f));
+            p.Circle(c, 88, leather.Scale(0.8f));
+            p.Polygon(Shapes.Star(c, 80, 16, 4), Gold);
+            p.Polygon(Shapes.Star(c, 54, 11, 4, MathF.PI / 4), Gold.Scale(0.85f));
+            p.Circle(c, 9, leather.Scale(0.7f));
+            Flourish(p, new Vector2(W / 2f, 120), 130, Gold);
+            Flourish(p, new Vector2(W / 2f, H - 120), 130, Gold);
+            return p;
+        }
+
+        public static Picture EndPaper()
+        {
+            var p = new Picture(W, H);
+            var n = new Noise(11);
+            Rgba a = Rgba.Hex("2F4A5E"), b = Rgba.Hex("C9B48A"), c = Rgba.Hex("8A3B2A");
+            p.Fill((x, y) =>
+            {
+                var warp = n.Fbm(x * 0.008f, y * 0.008f) * 9f;
+                var v = MathF.Sin(x * 0.045f + warp) * 0.5f + 0.5f;
+                var w = MathF.Sin(y * 0.03f + warp * 1.3f) * 0.5f + 0.5f;
+                return Rgba.Lerp(Rgba.Lerp(a, b, v), c, w * 0.25f);
+            });
+            return p;
+        }
+
+        public static Picture Desk()
+        {
+            var p = new Picture(1024, 512);
+            var n = new Noise(13);
+            Rgba dark = Rgba.Hex("3A2316"), light = Rgba.Hex("6E4528");
+            p.Fill((x, y) =>
+            {
+                var warp = n.Fbm(x * 0.004f, y * 0.03f) * 30f;
+                var ring = MathF.Sin((y + warp) * 0.21f) * 0.5f + 0.5f;
+                var fine = n.At(x * 0.3f, y * 0.9f);
+                var plank = (y / 128) % 2 == 0 ? 1f : 0.92f;
+                var seam = y % 128 < 2 ? 0.55f : 1f;
+                return Rgba.Lerp(dark, light, ring * 0.6f + fine * 0.25f).Scale(plank * seam);
+            });
+            return p;
+        }
+
+        public static Picture Board()
+        {
+            var p = new Picture(512, 512);
+            var n = new Noise(17);
+            var rng = new Random(5);
+            Rgba cork = Rgba.Hex("B8895A"), frame = Rgba.Hex("5A3A22");
+            p.Fill((x, y) =>
+            {
+                var inFrame = x < 24 || y < 24 || x > 487 || y > 487;
+                if (inFrame)
+                    return frame.Scale(0.85f + n.At(x * 0.2f, y * 0.02f) * 0.3f);
+                var speck = n.At(x * 0.7f, y * 0.7f);
+                return cork.Scale(0.78f + speck * 0.35f);
+            });
+            for (var i = 0; i < 500; i++)
+                p.Circle(new Vector2(rng.Next(26, 486), rng.Next(26, 486)), 1.2f, Rgba.Hex("6A4A2A", 0.5f));
+            return p;
+        }
+
+        public static Picture BonusCard()
+        {
+            var p = new Picture(256, 320);
+            var n = new Noise(19);
+            p.Fill((x, y) => Rgba.Lerp(PaperLight, PaperDark, 0.2f + n.Fbm(x * 0.03f, y * 0.03f) * 0.4f));
+            p.Stroke([new(14, 14), new(242, 14), new(242, 306), new(14, 306), new(14, 14)], 3f, Rgba.Hex("8A3B2A"));
+            var c = new Vector2(128, 150);
+            p.Polygon(Shapes.Star(c, 70, 30, 5), Gold);
+            p.Stroke([.. Shapes.Star(c, 70, 30, 5), Shapes.Star(c, 70, 30, 5)[0]], 2.4f, Ink.WithA(0.8f));
+            p.Circle(new Vector2(128, 22), 9, Rgba.Hex("B03A2E"));
+            p.Circle(new Vector2(125, 19), 3, Rgba.Hex("FFFFFF", 0.6f));
+            return p;
+        }
+
+        private static void DoubleFrame(Picture p, Rgba colour)
+        {
+            p.Stroke([new(26, 26), new(p.Width - 26, 26), new(p.Width - 26, p.Height - 26), new(26, p.Height - 26), new(26, 26)], 3f, colour);
+            p.Stroke([new(38, 38), new(p.Width - 38, 38), new(p.Width - 38, p.Height - 38), new(38, p.Height - 38), new(38, 38)], 1.4f, colour);
+            foreach (var corner in new Vector2[] { new(38, 38), new(p.Width - 38, 38), new(p.Width - 38, p.Height - 38), new(38, p.Height - 38) })
+                p.Polygon(Shapes.Star(corner, 12, 4, 4), colour);
+        }
+
+        private static void Flourish(Picture p, Vector2 c, float half, Rgba? colour = null)
+        {
+            var col = colour ?? Ink.WithA(0.8f);
+            var left = new List<Vector2>();
+            var right = new List<Vector2>();
+            for (var i = 0; i <= 40; i++)
+            {
+                var t = i / 40f;
+                var y = MathF.Sin(t * MathF.PI * 2) * 8 * (1 - t);
+                left.Add(c + new Vector2(-t * half, y));
+                right.Add(c + new Vector2(t * half, y));
+            }
+            p.Stroke(left, 2f, col);
+            p.Stroke(right, 2f, col);
+            p.Polygon(Shapes.Star(c, 9, 3, 4), col);
+        }
+
+        private static void Seal(Picture p, Vector2 c)
+        {
+            var wax = Rgba.Hex("A3271F");
+            p.Polygon(Shapes.Wobble([.. Shapes.Circle(c, 46, 24), Shapes.Circle(c, 46, 24)[0]], 6f, 77, 2), wax);
+            p.Circle(c, 34, wax.Scale(0.8f));
+            p.Polygon(Shapes.Star(c, 26, 10, 5), wax.Scale(1.25f));
+        }
+    }
+}
