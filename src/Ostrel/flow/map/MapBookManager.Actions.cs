@@ -35,13 +35,14 @@ public sealed partial class MapBookManager
     {
         if (book is null)
             return;
-        var distance = MathF.Abs(book.page - page);
-        if (distance >= 3f)
-            PlaySound(multiPageFlipSoundBack);
-        else if (distance >= 1f)
-            PlaySound(pageFlipSound);
+        if (FlipSoundFor(MathF.Abs(book.page - page)) is { } sound)
+            PlaySound(sound);
         book.SetPage(page, false);
     }
+
+    /// <summary>The sound of a jump over <paramref name="distance"/> pages: several pages, one, or none under a page.</summary>
+    internal SoundVol? FlipSoundFor(float distance) =>
+        distance >= 3f ? multiPageFlipSoundBack : distance >= 1f ? pageFlipSound : null;
 
     public void SetToSeasonOne() => SetPage(SeasonPage(0));
 
