@@ -10,7 +10,7 @@ namespace Ostrel.Validation;
 /// <summary>
 /// Checks all content before a player meets it: every asset, prefab, scene and walkthrough file is read the way the
 /// game reads it (so every file parses and every reference resolves), and then the rules the running game takes for
-/// granted are checked on what was built (see <see cref="StatefulCheck"/>, <see cref="ChapterCheck"/>,
+/// granted are checked on what was built (see <see cref="StatefulCheck"/>, <see cref="SavedLookCheck"/>, <see cref="ChapterCheck"/>,
 /// <see cref="HintCheck"/>, <see cref="NamedResourceCheck"/>). Each scene is loaded in a host of its own.
 /// </summary>
 public static class ContentValidator
@@ -125,6 +125,7 @@ public static class ContentValidator
             var list = new FindingList(file, findings);
             // A prefab's save ids are set on each copy, so only the rules of single objects apply here.
             StatefulCheck.Check([template], list);
+            SavedLookCheck.Check([template], list);
             HintCheck.Check([template], list);
             CheckNames([template], index, list);
         }
@@ -143,6 +144,7 @@ public static class ContentValidator
         var roots = scene.RootObjects.ToList();
         var list = new FindingList(file, findings);
         StatefulCheck.Check(roots, list);
+        SavedLookCheck.Check(roots, list);
         ChapterCheck.Check(roots, list);
         HintCheck.Check(roots, list);
         var index = new ContentIndex(host);

@@ -14,6 +14,7 @@ public sealed class ContentValidatorTests : IDisposable
     [Theory]
     [InlineData("Clean")]
     [InlineData("NotSavedOnPurpose")]
+    [InlineData("SavedLook")]
     public void Sound_content_has_no_findings(string fixture)
     {
         content.AddFixtureScene(fixture);
@@ -30,6 +31,7 @@ public sealed class ContentValidatorTests : IDisposable
     [InlineData("DuplicateRoomId", "Cellar", "Room.ID", "room id 'room-1' is also used by 'Room'")]
     [InlineData("UndefinedState", "Room/Box", "StatefulObject.stateList", "state State03 can be reached but has no state definition")]
     [InlineData("UndefinedForcedState", "Room/Box", "StatefulObject.stateList", "state State07 can be reached")]
+    [InlineData("UnsavedLook", "Room/Box", "StatefulObject.stateList[0].stateVariable", "the TargetDataBehaviour of 'Room/Box' has no PositionTargetData")]
     [InlineData("MissingTargetData", "Room/Box", "StatefulObject", "needs a TargetDataBehaviour")]
     [InlineData("UnlistedTargetData", "Room/Box", "TargetDataBehaviour", "never saved")]
     [InlineData("UnknownHintId", "Hints", "ChapterHints.hintGroup.hintIds[1]", "hint id 'find-key' has no hint")]
