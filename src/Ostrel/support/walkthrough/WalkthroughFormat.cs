@@ -26,6 +26,7 @@ internal static class WalkthroughFormat
         registry.Register(typeof(WaitStep), "Wait");
         registry.Register(typeof(CheckpointStep), "Checkpoint");
         registry.Register(typeof(ExpectStateStep), "ExpectState");
+        registry.Register(typeof(ExpectActiveStep), "ExpectActive");
         registry.Register(typeof(ExpectItemStep), "ExpectItem");
         registry.Register(typeof(ExpectRoomStep), "ExpectRoom");
         registry.Register(typeof(ExpectFinishedStep), "ExpectFinished");
