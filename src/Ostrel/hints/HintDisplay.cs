@@ -41,10 +41,12 @@ public sealed class HintDisplay : Component
         return opened;
     }
 
-    /// <summary>Shows the current hint found by the last refresh, marks it used and opens the panel.</summary>
+    /// <summary>Shows the current hint, marks it used and opens the panel.</summary>
     public void Open()
     {
         var view = View();
+        // Refreshed here too, so a button that opens the panel without asking first still shows the hint relevant now.
+        view.UpdateCurrentHint();
         if (view.currentHint is null)
             Host.Log.Warning("Hint panel opened with no relevant hint");
         view.OpenCurrent();

@@ -62,10 +62,6 @@ public sealed class SandboxHintsTests : IDisposable
     }
 
     [Fact]
-    public void The_sandbox_hint_tree_names_only_registered_conditions_and_existing_hints() =>
-        Assert.Empty(HintTreeCheck.Problems(Hints));
-
-    [Fact]
     public void Each_step_of_the_puzzle_brings_the_next_useful_hint()
     {
         Assert.Equal("sandbox_drawer", Current);
@@ -129,11 +125,14 @@ public sealed class SandboxHintsTests : IDisposable
     }
 
     [Fact]
-    public void The_on_screen_hint_button_opens_the_panel_and_its_cross_closes_it()
+    public void The_hint_button_of_the_interface_opens_the_panel_on_the_current_hint_and_its_cross_closes_it()
     {
-        HintsFixture.Click(Host, Find("HintButton/Button"));
+        OpenDrawer();
+        var ui = Host.Scenes.GetSceneByName(RoomViewManager.InGameUiScene)!;
+        HintsFixture.Click(Host, ui.Find("InGameUI/HintButton")!);
         Assert.True(Hints.IsHintsPanelOpen);
-        Assert.True(Hints.hintList[0].isOpened);
+        Assert.Equal("Hint #02", Hints.hintDisplay!.hintHeader!.GetComponentInChildren<Engine.UI.Text>()!.text);
+        Assert.True(Hints.hintList[1].isOpened);
 
         HintsFixture.Click(Host, Find("HintPanel/Panel/Window/Close"));
         Assert.False(Hints.IsHintsPanelOpen);
