@@ -29,6 +29,8 @@ public sealed partial class RoomMenuProxy
             Host.Log.Warning("This chapter has no hints to show");
             return;
         }
+        // Asking refreshes the current hint, so the panel opens at the hint that is relevant now.
+        hints.IsCurrentHintOpened();
         hints.OpenHintsPanel();
     }
 
