@@ -4,8 +4,9 @@ using Ostrel.Engine;
 namespace Ostrel.Validation;
 
 /// <summary>
-/// Turns what the engine logs while content is read into findings: errors, and the warnings about fields and keys
-/// a file names that nothing reads (a misspelt field is silently ignored otherwise).
+/// Turns the errors and warnings the engine logs while content is read and woken into findings: sound content loads
+/// without either, and a warning is often the only trace of a fault (a misspelt field is skipped, a registry entry
+/// that names nothing is dropped).
 /// </summary>
 public sealed partial class LogCapture : IDisposable
 {
@@ -25,7 +26,7 @@ public sealed partial class LogCapture : IDisposable
 
     private void OnLogged(LogEntry entry)
     {
-        if (entry.Level == LogLevel.Info || (entry.Level == LogLevel.Warning && !entry.Message.Contains("unknown", StringComparison.Ordinal)))
+        if (entry.Level == LogLevel.Info)
             return;
         into.Add(Parse(entry.Message, file));
     }

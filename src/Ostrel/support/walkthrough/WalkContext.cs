@@ -59,7 +59,30 @@ public sealed class WalkContext
         var screen = camera.WorldToScreenPoint(WorldCentreOf(target));
         if (screen.Z <= 0f)
             throw new WalkthroughFailure($"'{target.Transform.Path}' is behind the camera");
-        return OnScreen(new Vector2(screen.X, screen.Y), target);
+        var point = OnScreen(new Vector2(screen.X, screen.Y), target);
+        WarnIfCovered(camera, point, target);
+        return point;
+    }
+
+    // The tap still goes where a player's would; the line only helps whoever wonders why the next check fails.
+    private void WarnIfCovered(Camera camera, Vector2 point, GameObject target)
+    {
+        if (!Physics.Raycast(camera.ScreenPointToRay(point), out var hit))
+            return;
+        var hitObject = hit.GameObject;
+        if (IsWithin(hitObject, target) || IsWithin(target, hitObject))
+            return;
+        Host.Log.Warning($"Walkthrough {Walkthrough.file}: a tap on '{target.Transform.Path}' lands on '{hitObject.Transform.Path}' first");
+    }
+
+    private static bool IsWithin(GameObject inner, GameObject outer)
+    {
+        for (var t = inner.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject == outer)
+                return true;
+        }
+        return false;
     }
 
     private Vector2 OnScreen(Vector2 point, GameObject target)

@@ -25,6 +25,7 @@ public sealed class ContentValidatorTests : IDisposable
     [Theory]
     [InlineData("Malformed", "", "$", "")]
     [InlineData("UnresolvedReference", "SaveManager", "targetDataBehaviours[1]", "reference 'Room/Crate' doesn't resolve")]
+    [InlineData("EmptyGuidEntry", "", "", "GUID registry entry 'crate-guid' names no object")]
     [InlineData("MissingItem", "", "transitionList[0].item", "00000000-0000-0000-0000-00000000dead' doesn't exist")]
     [InlineData("MisspeltField", "", "components[1]", "startSate")]
     [InlineData("DuplicateSaveId", "Room/Box", "TargetDataBehaviour.ID", "save id 'box' is also used by 'Room'")]
