@@ -63,6 +63,8 @@ public static partial class GoogleCloudSave
             {
                 Host.Log.Info("CloudSave:: No save game found!");
                 State.firstLoad = true;
+                // Nothing to merge is a finished load; the label must not keep saying it is loading.
+                GoogleCloudStatus.SetStatus(Status.LoadedData);
                 return;
             }
             Host.Log.Info("CloudSave:: available save games:");
@@ -72,9 +74,12 @@ public static partial class GoogleCloudSave
                 if (game.Name == fileName)
                 {
                     OpenSavedGame(fileName, true, OnOpenedForLoad);
-                    break;
+                    return;
                 }
             }
+            // Other saved games but not ours: uploads stay off this run, which the status says.
+            GoogleCloudStatus.SetStatus(Status.LoadError);
+            Error("CloudSave:: no \"" + fileName + "\" among the saved games; nothing is uploaded this run");
         });
     }
 

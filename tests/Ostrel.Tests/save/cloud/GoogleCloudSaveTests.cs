@@ -77,6 +77,7 @@ public sealed class GoogleCloudSaveTests : IDisposable
 
         Assert.True(d.Host.Log.Contains("CloudSave:: No save game found!"));
         Assert.True(GoogleCloudSave.firstLoad);
+        Assert.Equal(Status.LoadedData, GoogleCloudStatus.CurrentStatus);
         Assert.Empty(d.LoadedEvents);
 
         d.Catalogue[5].Finish();
@@ -121,6 +122,7 @@ public sealed class GoogleCloudSaveTests : IDisposable
             case "cloud without defaultSave":
                 WriteRaw("otherSave", [1]);
                 d.SignIn();
+                Assert.Equal(Status.LoadError, GoogleCloudStatus.CurrentStatus);
                 break;
         }
         var before = Versions().Length;
@@ -218,7 +220,7 @@ public sealed class GoogleCloudSaveTests : IDisposable
         GoogleCloudSave.Save();
         d.Settle();
 
-        Assert.Equal([Status.Initialising, Status.Initialised, Status.LoadingData, Status.SavingData, Status.SavedData], seen);
+        Assert.Equal([Status.Initialising, Status.Initialised, Status.LoadingData, Status.LoadedData, Status.SavingData, Status.SavedData], seen);
     }
 
     private void CommitOverSameVersion(CloudDevice a, CloudDevice b)

@@ -1,0 +1,83 @@
+using Ostrel.Engine;
+using Ostrel.Engine.UI;
+
+namespace Ostrel.Tests.save.cloud;
+
+/// <summary>The sign-in step of start-up with the cloud mirror installed beside it, as the loader scene has them.</summary>
+public sealed class SignInTests : IDisposable
+{
+    private readonly GameTestHost test = new();
+
+    public SignInTests()
+    {
+        test.Host.SetService<ISavedGameStore>(new FolderSavedGameStore(test.Host, Path.Combine(test.DataDir, "cloud"), inline: true));
+        SaveHooks.Of(test.Host).LoadCatalogue = () => new FakeCatalogue(1, 2);
+    }
+
+    public void Dispose() => test.Dispose();
+
+    private Text SignIn(bool decline)
+    {
+        test.Host.SetService<IGameServices>(new LocalGameServices(test.Host, declineSignIn: decline));
+        Text? label = null;
+        test.Host.Scenes.Register("Start", _ =>
+        {
+            var display = new GameObject(test.Host, "CloudStatus");
+            display.SetActive(false);
+            label = display.AddComponent<Text>();
+            display.AddComponent<GoogleCloudStatusDisplay>().statusText = label;
+            display.SetActive(true);
+            var signIn = new GameObject(test.Host, "GameServicesInit");
+            signIn.SetActive(false);
+            signIn.AddComponent<CloudSaveInstaller>();
+            signIn.AddComponent<GameServicesInit>();
+            signIn.SetActive(true);
+        });
+        test.Host.Scenes.LoadNow("Start");
+        test.Host.RunFrames(8);
+        return label!;
+    }
+
+    [Fact]
+    public void Signing_in_loads_the_cloud_once_and_the_label_follows_the_status()
+    {
+        var label = SignIn(decline: false);
+
+        Assert.True(GoogleCloudSave.firstLoad);
+        Assert.Equal(Status.LoadedData, GoogleCloudStatus.CurrentStatus);
+        Assert.Equal("LoadedData", label.text);
+        Assert.Single(test.Host.Log.Entries, e => e.Message == "CloudSave:: Checking if save game exists");
+    }
+
+    [Fact]
+    public void A_declined_sign_in_leaves_the_cloud_off_for_the_run()
+    {
+        var label = SignIn(decline: true);
+
+        Assert.Equal(Status.Disabled, GoogleCloudStatus.CurrentStatus);
+        Assert.Equal("Disabled", label.text);
+        Assert.False(GoogleCloudSave.firstLoad);
+        Assert.False(test.Host.Log.Contains("CloudSave:: Checking if save game exists"));
+        Assert.Equal(1, GamePrefs.GetInt(GameServicesInit.SkipKey, 0));
+    }
+
+    [Fact]
+    public void The_picker_loads_the_newest_saved_game()
+    {
+        SignIn(decline: false);
+        var store = test.Host.Service<GoogleCloudSaveState>();
+        var record = CloudData.Empty(RateStatus.NotAsked);
+        record.isFinishedArr![2] = true;
+        SavedGameMetadata? opened = null;
+        GoogleCloudSave.Store.OpenWithManualConflictResolution("otherSave", true, _ => { }, (_, g) => opened = g);
+        test.Host.RunFrames(2);
+        GoogleCloudSave.Store.CommitUpdate(opened!, new SavedGameMetadataUpdate("picked"), LevelDataProvider.ToByteArray(record), (_, _) => { });
+        test.Host.RunFrames(2);
+
+        GoogleCloudSave.ShowSaveGameUI();
+        test.Host.RunFrames(8);
+
+        Assert.Equal(1, GamePrefs.GetInt("LVL_Chapter2", 0));
+        Assert.Equal("Read cloud data", store.lastAction);
+    }
+}
