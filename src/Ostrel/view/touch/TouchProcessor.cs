@@ -75,6 +75,10 @@ public sealed class TouchProcessor : Component, IInputHandler
     {
         if (!e.Down || (e.Key != Keys.Left && e.Key != Keys.Right) || !IsActiveAndEnabled)
             return false;
+        // The keys stand for the swipe, so they turn the room only where a swipe that way would.
+        var way = e.Key == Keys.Right ? SwipeDirection.Right : SwipeDirection.Left;
+        if (swipeGestureL is { } swipe && (!swipe.Enabled || (swipe.Direction & way) == 0))
+            return false;
         View?.Rotate(e.Key == Keys.Right);
         return true;
     }
