@@ -135,7 +135,7 @@ public class SceneLoaderTests
     [Theory]
     [InlineData(false, true, false, 1, GameParams.menuSceneName)]
     [InlineData(false, true, true, 1, GameParams.menuSceneName)]
-    [InlineData(false, false, true, 1, "00_Loader")]
+    [InlineData(false, false, true, 0, "00_Loader")]
     [InlineData(false, false, true, 2, "L00_Sandbox")]
     [InlineData(false, false, false, 2, GameParams.newMapName)]
     [InlineData(true, true, false, 1, GameParams.newMapName)]
