@@ -77,9 +77,10 @@ public sealed partial class MapBookManager : Component, IInputHandler, IOnCloudD
         yield return null;
         lastOpenPage = SetBookData();
         SetBookMarks();
+        var openAt = OpeningPage();
         if (book is not null)
         {
-            book.SetPage(lastOpenPage - 1, true);
+            book.SetPage(openAt - 1, true);
             book.rebuild = true;
         }
         yield return null;
@@ -92,8 +93,18 @@ public sealed partial class MapBookManager : Component, IInputHandler, IOnCloudD
         SceneLoader.HideLoadingScreen();
         yield return new WaitSeconds(0.2f);
         Host.Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Opening book at #{0}", lastOpenPage));
-        SetPage(lastOpenPage);
+        SetPage(openAt);
         IsOpened = true;
+    }
+
+    /// <summary>
+    /// Where the opening turn ends: the last open page, except when everything is finished, where the book would
+    /// otherwise open past its last chapter; then the last chapter's page (turning on stays allowed).
+    /// </summary>
+    internal int OpeningPage()
+    {
+        var lastChapterPage = pageDataList.Count > 0 ? pageDataList.Max(p => p.pageNumber) : lastOpenPage;
+        return Math.Min(lastOpenPage, lastChapterPage);
     }
 
     /// <summary>Sets the page faces and decorations by progress; the page of the first chapter not finished, or -1.</summary>

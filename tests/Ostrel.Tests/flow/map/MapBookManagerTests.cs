@@ -22,7 +22,8 @@ public sealed class MapBookManagerTests : IDisposable
         rig.Open();
 
         Assert.Equal(expected, rig.Manager.lastOpenPage);
-        Assert.Equal(Math.Min(expected, rig.Book.PageCount), rig.Book.page);
+        // With everything finished the book opens at the last chapter rather than past it.
+        Assert.Equal(Math.Min(expected, rig.Pages[^1].pageNumber), rig.Book.page);
         Assert.True(rig.Host.Log.Contains("Opening book at #" + expected));
     }
 
