@@ -61,6 +61,22 @@ public sealed class SandboxHintsTests : IDisposable
         return [.. Hints.hintDisplay!.hintContentParent!.Children.Select(c => c.GameObject).Where(g => g.ActiveSelf)];
     }
 
+    private void StepBack()
+    {
+        Host.Input.Enqueue(new WheelEvent(new Vector2(640f, 360f), -1f));
+        Host.RunSeconds(1f);
+    }
+
+    private void ReachTheCasketButtons()
+    {
+        OpenDrawer();
+        TakeKey();
+        UnlockDoor();
+        ClickOn("LivingRoom/Wall1/DoorwayToStudy", 1.5f);
+        ClickOn("Study/DeskDrawer/Front", 1f);
+        ClickOn("Study/DeskDrawer/Casket/LidPivot/Lid", 1f);
+    }
+
     [Fact]
     public void Each_step_of_the_puzzle_brings_the_next_useful_hint()
     {
@@ -75,9 +91,40 @@ public sealed class SandboxHintsTests : IDisposable
         UnlockDoor();
         Assert.Equal("sandbox_study", Current);
         ClickOn("LivingRoom/Wall1/DoorwayToStudy", 1.5f);
+        ClickOn("Study/DeskDrawer/Front", 1f);
+        Assert.Equal("sandbox_casket", Current);
+        ClickOn("Study/DeskDrawer/Casket/LidPivot/Lid", 1f);
+        Assert.Equal("sandbox_order", Current);
+        foreach (var button in new[] { "ButtonGreen", "ButtonBlue", "ButtonRed" })
+            ClickOn("Study/DeskDrawer/Casket/" + button, 0.4f);
+        Host.RunSeconds(0.6f);
+        Assert.Equal("sandbox_lamp", Current);
+        Assert.Equal(["sandbox_lamp", "sandbox_done"], Hints.Hints.Select(h => h!.hintId));
+        StepBack();
+        StepBack();
         ClickOn("Study/DeskLamp/Shade", 0.5f);
         Assert.Equal("sandbox_done", Current);
         Assert.DoesNotContain(Host.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void The_order_hint_hides_the_order_until_tapped_and_can_solve_the_casket()
+    {
+        ReachTheCasketButtons();
+        var elements = OpenPanel();
+        var code = elements[1].GetComponent<Engine.UI.Text>()!;
+        Assert.Contains("<mark=#D2B850FF>", code.text);
+
+        HintsFixture.Click(Host, elements[1]);
+        Assert.EndsWith("2 – 3 – 1</color>", code.text);
+        Assert.DoesNotContain("<mark", code.text);
+
+        HintsFixture.Click(Host, elements[2]);
+        Host.RunSeconds(1f);
+        var cover = Find("Study/DeskDrawer/Casket/Cover").GetComponent<StatefulObject>()!;
+        Assert.Equal((State.Opened, true), (cover.CurrentState, cover.GetSuccessStatus()));
+        Assert.False(Hints.IsHintsPanelOpen);
+        Assert.Equal("sandbox_lamp", Current);
     }
 
     [Fact]
@@ -121,7 +168,7 @@ public sealed class SandboxHintsTests : IDisposable
         Host.RunSeconds(1.2f);
 
         Assert.Equal("Study", RoomViewManager.Instance!.CurrentRoom()!.Name);
-        Assert.True(Find("Study/HintBeaconDeskLamp").ActiveInHierarchy);
+        Assert.True(Find("Study/HintBeaconDesk").ActiveInHierarchy);
     }
 
     [Fact]
