@@ -11,9 +11,13 @@ public sealed class ExpectStateStep : WalkStep
     /// <summary>When set, the object's success flag must have this value too.</summary>
     public bool? success;
 
+    /// <summary>Seconds the check may wait for the state to be reached (a transition still running); 0 checks at once.</summary>
+    public float within;
+
     public ExpectStateStep() => settleFrames = 0;
 
-    public override string? Problem() => @object.Length == 0 ? "a state check names its \"object\"" : null;
+    public override string? Problem() =>
+        @object.Length == 0 ? "a state check names its \"object\"" : within < 0f ? "a state check cannot wait a negative time" : null;
 
     public override string Describe() => $"expect '{@object}' in {state}";
 
@@ -21,10 +25,12 @@ public sealed class ExpectStateStep : WalkStep
     {
         var target = context.Require(@object).GetComponent<IStateful>()
             ?? throw new WalkthroughFailure($"'{@object}' has no stateful component");
+        var until = context.Host.Clock.UnscaledTime + within;
+        while (target.CurrentState != state && context.Host.Clock.UnscaledTime < until)
+            yield return null;
         if (target.CurrentState != state)
             throw new WalkthroughFailure($"'{@object}' is in {target.CurrentState}, not {state}");
         if (success is { } wanted && target is ISuccessFlag flag && flag.GetSuccessStatus() != wanted)
             throw new WalkthroughFailure($"'{@object}' is {(wanted ? "not " : "")}solved");
-        return Array.Empty<object>();
     }
 }

@@ -138,6 +138,8 @@ public sealed class WalkContext
 
     public void Key(string key, bool down) => Host.Input.Enqueue(new KeyEvent(key, down));
 
+    public void Text(string text) => Host.Input.Enqueue(new TextEvent(text));
+
     private void Mouse(Vector2 at, bool down, bool rightButton)
     {
         mousePosition = at;

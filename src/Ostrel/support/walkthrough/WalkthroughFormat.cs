@@ -22,6 +22,7 @@ internal static class WalkthroughFormat
         registry.Register(typeof(PinchStep), "Pinch");
         registry.Register(typeof(PanStep), "Pan");
         registry.Register(typeof(KeyStep), "Key");
+        registry.Register(typeof(TypeStep), "Type");
         registry.Register(typeof(SelectItemStep), "SelectItem");
         registry.Register(typeof(WaitStep), "Wait");
         registry.Register(typeof(CheckpointStep), "Checkpoint");

@@ -111,6 +111,37 @@ public sealed class WalkthroughTests : IDisposable
     }
 
     [Fact]
+    public void Text_typed_after_a_tap_on_an_input_field_lands_in_the_field()
+    {
+        var script = Walkthrough.Parse("""
+            { "scene": "UiDemo", "steps": [
+              { "$type": "Tap", "object": "Canvas/Left/Name/Input" },
+              { "$type": "Type", "text": "Oskar" } ] }
+            """, "type.walk.json");
+
+        var player = WalkthroughRunner.Play(test.Host, script);
+
+        Assert.True(player.Passed, player.Failure);
+        var field = test.Host.Scenes.ActiveScene.Find("Canvas/Left/Name/Input")!.GetComponent<Engine.UI.InputField>()!;
+        Assert.EndsWith("Oskar", field.text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_state_check_given_time_waits_for_it_and_fails_only_when_the_time_is_up()
+    {
+        var player = Play("""
+            { "$type": "Tap", "object": "LivingRoom/Dresser/Drawer/Front", "settleFrames": 0 },
+            { "$type": "ExpectState", "object": "LivingRoom/Dresser/Drawer", "state": "Opened", "within": 1 },
+            { "$type": "ExpectState", "object": "LivingRoom/Wall1/Door", "state": "Opened", "within": 0.5 }
+            """);
+
+        Assert.False(player.Passed);
+        Assert.Equal(2, player.StepIndex);
+        Assert.EndsWith("'LivingRoom/Wall1/Door' is in Closed, not Opened", player.Failure, StringComparison.Ordinal);
+        Assert.True(test.Host.Clock.UnscaledTime >= 0.5f);
+    }
+
+    [Fact]
     public void A_run_stopped_at_a_step_leaves_the_rest_unplayed()
     {
         var script = Walkthrough.Parse("""
