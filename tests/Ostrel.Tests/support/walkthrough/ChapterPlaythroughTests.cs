@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Ostrel.Engine;
 using Ostrel.Engine.Content;
 using Ostrel.Playtest;
@@ -5,8 +6,8 @@ using Ostrel.Playtest;
 namespace Ostrel.Tests.support.walkthrough;
 
 /// <summary>
-/// Every chapter played from its walkthrough file in content/walkthroughs: in one run, and from a save taken at its
-/// "half" checkpoint in a fresh run on the same data directory.
+/// Every walkthrough in content/walkthroughs played through; and every chapter's also from a save taken at its "half"
+/// checkpoint in a fresh run on the same data directory.
 /// </summary>
 public sealed class ChapterPlaythroughTests : IDisposable
 {
@@ -15,13 +16,27 @@ public sealed class ChapterPlaythroughTests : IDisposable
 
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "ostrel-playthrough-" + Guid.NewGuid().ToString("N"));
 
-    public static TheoryData<string> Chapters()
+    private static string Content => Path.Combine(AppContext.BaseDirectory, "content");
+
+    private static List<string> WalkthroughNames() =>
+        [.. Directory.EnumerateFiles(Path.Combine(Content, "walkthroughs"), "*" + Walkthrough.Extension)
+            .Select(f => Path.GetFileName(f)[..^Walkthrough.Extension.Length]).Order(StringComparer.Ordinal)];
+
+    /// <summary>Every walkthrough file's name, without its extension.</summary>
+    public static TheoryData<string> Walkthroughs() => [.. WalkthroughNames()];
+
+    /// <summary>The walkthroughs that play a chapter of the level catalogue (others play menus or the map).</summary>
+    public static TheoryData<string> Chapters() => [.. ChapterNames()];
+
+    private static List<string> ChapterNames()
     {
-        var folder = Path.Combine(AppContext.BaseDirectory, "content", "walkthroughs");
-        var data = new TheoryData<string>();
-        foreach (var file in Directory.EnumerateFiles(folder, "*" + Walkthrough.Extension).Order(StringComparer.Ordinal))
-            data.Add(Path.GetFileName(file)[..^Walkthrough.Extension.Length]);
-        return data;
+        var chapterScenes = Directory.EnumerateFiles(Path.Combine(Content, "assets"), "*.json", SearchOption.AllDirectories)
+            .Select(f => JsonNode.Parse(File.ReadAllText(f)))
+            .Where(n => (string?)n?["$type"] == "LevelAsset")
+            .Select(n => (string?)n!["assetName"])
+            .ToHashSet(StringComparer.Ordinal);
+        return [.. WalkthroughNames().Where(name =>
+            chapterScenes.Contains((string?)JsonNode.Parse(File.ReadAllText(Path.Combine(Content, "walkthroughs", name + Walkthrough.Extension)))?["scene"]))];
     }
 
     private static Walkthrough Script(GameHost host, string chapter) =>
@@ -35,21 +50,29 @@ public sealed class ChapterPlaythroughTests : IDisposable
     }
 
     [Fact]
-    public void The_sandbox_chapter_has_a_walkthrough() =>
-        Assert.True(File.Exists(Path.Combine(AppContext.BaseDirectory, "content", "walkthroughs", "L00_Sandbox" + Walkthrough.Extension)));
+    public void The_sandbox_chapter_has_a_walkthrough() => Assert.Contains("L00_Sandbox", ChapterNames());
 
     [Theory]
-    [MemberData(nameof(Chapters))]
-    public void The_walkthrough_plays_the_chapter_through_without_an_error(string chapter)
+    [MemberData(nameof(Walkthroughs))]
+    public void The_walkthrough_plays_through_without_an_error(string name)
     {
         using var host = Run();
-        var script = Script(host, chapter);
-        var player = WalkthroughRunner.Play(host, script);
+        var player = WalkthroughRunner.Play(host, Script(host, name));
 
         Assert.True(player.Passed, player.Failure);
         Assert.DoesNotContain(host.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Theory]
+    [MemberData(nameof(Chapters))]
+    public void A_chapter_walkthrough_ends_on_the_finished_flag(string chapter)
+    {
+        using var host = Run();
+        var script = Script(host, chapter);
+
         if (!WithoutEnding.Contains(chapter))
             Assert.IsType<ExpectFinishedStep>(script.steps[^1]);
+        Assert.Contains(script.steps, s => s is CheckpointStep { name: "half" });
     }
 
     [Theory]
