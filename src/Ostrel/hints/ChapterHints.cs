@@ -129,6 +129,16 @@ public sealed class ChapterHints : Component, IHintTrigger
     /// <summary>Whether the panel is showing now.</summary>
     public bool IsHintsPanelOpen => hintDisplay is { IsOpen: true };
 
+    /// <summary>
+    /// A hint was used: the save's copy is taken again at the next quiet moment, so a chapter saved before any other
+    /// change still knows it.
+    /// </summary>
+    public void HintOpened()
+    {
+        if (GetComponent<TargetDataBehaviour>() is { } records)
+            ChapterLinks.Of(Host).SaveLayer?.SetInstantTransition(records);
+    }
+
     /// <summary>The opened flag of every hint, for the chapter save.</summary>
     public HintSaveData GetHintsData()
     {

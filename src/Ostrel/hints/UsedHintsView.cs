@@ -85,7 +85,11 @@ public sealed class UsedHintsView
         displayedHint = null;
         if (currentHint is null)
             return;
-        currentHint.isOpened = true;
+        if (!currentHint.isOpened)
+        {
+            currentHint.isOpened = true;
+            Chapter?.HintOpened();
+        }
         currentHint.Display(hintDisplayProvider, hintHeader, hintContentParent, false);
         displayedHint = currentHint;
     }
