@@ -5,8 +5,9 @@ using Ostrel.Engine.Content;
 namespace Ostrel.Validation;
 
 /// <summary>
-/// Every name of a raw file, sound or track in a component's or asset's fields must exist: texture names
-/// ("sprite", "texture" fields), model names ("model"), audio clips, sound-table sounds and music tracks.
+/// Every name of a raw file, sound or track in a component's or asset's fields must exist: texture names (fields named
+/// "sprite", "texture" or "image", or ending in "Sprite" or "Texture"), model names ("model"), audio clips, sound-table
+/// sounds and music tracks.
 /// </summary>
 public static class NamedResourceCheck
 {
@@ -18,7 +19,7 @@ public static class NamedResourceCheck
         {
             var problem = visit.Value switch
             {
-                string name when name.Length > 0 && visit.Field?.Name is "sprite" or "texture" && !index.Exists(ResourceKind.Texture, name) =>
+                string name when name.Length > 0 && NamesTexture(visit.Field?.Name) && !index.Exists(ResourceKind.Texture, name) =>
                     $"there is no texture '{name}' (content/textures/{name}.png)",
                 string name when name.Length > 0 && visit.Field?.Name == "model" && !index.Exists(ResourceKind.Model, name) =>
                     $"there is no model '{name}' (content/models/{name}.obj)",
@@ -31,4 +32,9 @@ public static class NamedResourceCheck
                 findings.Add(objectPath, visit.Path, problem);
         }
     }
+
+    private static bool NamesTexture(string? field) =>
+        field is "sprite" or "texture" or "image"
+        || field?.EndsWith("Sprite", StringComparison.Ordinal) == true
+        || field?.EndsWith("Texture", StringComparison.Ordinal) == true;
 }
