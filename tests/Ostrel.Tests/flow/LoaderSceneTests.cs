@@ -15,11 +15,18 @@ public class LoaderSceneTests
         return t;
     }
 
+    // One folder of links for the whole test run, however many tests ask.
+    private static readonly Lazy<string> NoMenuContent = new(BuildContentWithoutMainMenu);
+
     /// <summary>The shipped content as a build without its main menu would have it: links to everything but that scene.</summary>
-    private static string ContentWithoutMainMenu()
+    private static string ContentWithoutMainMenu() => NoMenuContent.Value;
+
+    private static string BuildContentWithoutMainMenu()
     {
         var shipped = Path.Combine(AppContext.BaseDirectory, "content");
-        var folder = Path.Combine(Path.GetTempPath(), "ostrel-no-menu-" + Guid.NewGuid().ToString("N"));
+        var folder = Path.Combine(Path.GetTempPath(), "ostrel-no-menu-" + Environment.ProcessId);
+        if (Directory.Exists(folder))
+            Directory.Delete(folder, recursive: true);
         Directory.CreateDirectory(Path.Combine(folder, "scenes"));
         foreach (var entry in Directory.EnumerateFileSystemEntries(shipped))
         {
