@@ -194,6 +194,15 @@ public sealed partial class MapBookManager : Component, IInputHandler, IOnCloudD
 
     public bool HandleKey(in KeyEvent e)
     {
+        // The arrow keys turn pages on a desktop, as the corners do.
+        if (e.Down && !onTheBoard && IsOpened && (e.Key == Keys.Right || e.Key == Keys.Left))
+        {
+            if (e.Key == Keys.Right)
+                NextPage();
+            else
+                PreviousPage();
+            return true;
+        }
         if (e.Down || (e.Key != Keys.Escape && e.Key != Keys.Backspace))
             return false;
         GoBack();

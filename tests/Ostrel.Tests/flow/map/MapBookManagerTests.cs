@@ -209,6 +209,22 @@ public sealed class MapBookManagerTests : IDisposable
     }
 
     [Fact]
+    public void Arrow_keys_turn_pages_within_the_same_limits()
+    {
+        rig.Finish(0);
+        rig.Open();
+
+        foreach (var key in new[] { Keys.Left, Keys.Left, Keys.Right, Keys.Right, Keys.Right })
+        {
+            rig.Host.Input.Enqueue(new KeyEvent(key, true));
+            rig.Host.Input.Enqueue(new KeyEvent(key, false));
+            rig.Host.RunSeconds(1.2f);
+        }
+
+        Assert.Equal(2f, rig.Book.page);
+    }
+
+    [Fact]
     public void An_unknown_trigger_type_is_refused()
     {
         rig.Open();
