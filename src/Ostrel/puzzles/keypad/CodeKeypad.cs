@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Ostrel.Engine;
+using Ostrel.Engine.Serialization;
 
 namespace Ostrel.Puzzles.Keypad;
 
@@ -8,6 +9,8 @@ namespace Ostrel.Puzzles.Keypad;
 /// A keypad with one code: the buttons build the buffer, a match solves it and fires the tap transition of its
 /// targets, a wrong entry plays the failure sound and runs the failure routine of the kind.
 /// </summary>
+// Whitelisted so that keys in scene data can bind to its operations (digits, erase, enter).
+[SerialType("CodeKeypad")]
 public abstract class CodeKeypad : Component, ISuccessFlag
 {
     /// <summary>The text element that shows the buffer (a UI text or a text mesh).</summary>
