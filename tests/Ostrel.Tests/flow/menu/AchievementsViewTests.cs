@@ -6,9 +6,9 @@ namespace Ostrel.Tests.flow.menu;
 public sealed class AchievementsViewTests
 {
     [Theory]
-    [InlineData(false, "Not yet", "0 of 1 unlocked")]
-    [InlineData(true, "Unlocked", "1 of 1 unlocked")]
-    public void For_a_signed_in_player_the_button_lists_every_chapter_with_its_state(bool finished, string status, string count)
+    [InlineData(false, "Not yet", 0)]
+    [InlineData(true, "Unlocked", 1)]
+    public void For_a_signed_in_player_the_button_lists_every_chapter_with_its_state(bool finished, string status, int unlocked)
     {
         using var rig = new MenuRig(host =>
         {
@@ -21,11 +21,14 @@ public sealed class AchievementsViewTests
         rig.Click("Menu/MainPanel/AchievementsButton");
 
         Assert.True(rig.IsShown("Menu/Achievements"));
-        var row = Assert.Single(rig.Menu.achievementsView!.Rows);
+        // One row per catalogue chapter, whatever the content holds; the first is the sandbox.
+        var chapters = Resources.Load<LevelAssetList>(LevelAssetList.ResourceName)!.Levels.Count;
+        Assert.Equal(chapters, rig.Menu.achievementsView!.Rows.Count);
+        var row = rig.Menu.achievementsView.Rows[0];
         Assert.Equal("The Sandbox House", row.Transform.Find("Title")!.GameObject.GetComponent<Text>()!.text);
         Assert.Equal(status, row.Transform.Find("Status")!.GameObject.GetComponent<Text>()!.text);
         Assert.Equal(finished, row.Transform.Find("Badge/Mark")!.GameObject.ActiveSelf);
-        Assert.Equal(count, rig.Find("Menu/Achievements/Box/Count").GetComponent<Text>()!.text);
+        Assert.Equal($"{unlocked} of {chapters} unlocked", rig.Find("Menu/Achievements/Box/Count").GetComponent<Text>()!.text);
     }
 
     [Fact]
