@@ -30,7 +30,17 @@ public static class ContentValidator
         foreach (var scene in host.TryGetService<JsonSceneSource>()!.SceneNames())
             CheckScene(contentPath, extraAssemblies, scene, findings);
         CheckWalkthroughs(host, findings);
-        return findings;
+        return [.. findings.Select(f => WithObjectPath(f, host.ContentPath))];
+    }
+
+    // The serializer names a place by JSON path; the object it lies in is easier to find.
+    private static ContentFinding WithObjectPath(ContentFinding finding, string contentPath)
+    {
+        if (finding.ObjectPath.Length > 0 || !finding.Field.StartsWith('$') || !finding.File.EndsWith(".json", StringComparison.Ordinal)
+            || !(finding.File.StartsWith("scenes/", StringComparison.Ordinal) || finding.File.StartsWith("prefabs/", StringComparison.Ordinal))
+            || !ContentPaths.IsSafeRelative(finding.File))
+            return finding;
+        return finding with { ObjectPath = JsonObjectPath.Resolve(ContentPaths.Combine(contentPath, finding.File), finding.Field) };
     }
 
     private static List<(string File, Asset Asset)> CheckAssets(GameHost host, List<ContentFinding> findings)
