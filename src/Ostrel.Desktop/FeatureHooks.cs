@@ -12,6 +12,9 @@ namespace Ostrel.Desktop;
 /// </summary>
 internal static class FeatureHooks
 {
+    /// <summary>What a windowed run exits with once its window closes: 1 when a feature played in the window failed.</summary>
+    public static int WindowedExitCode { get; private set; }
+
     /// <summary><c>--validate</c>: check all content and exit (0 when everything is sound, 1 with the findings listed).</summary>
     public static int? Validate(GameHost host, CommandLine options)
     {
@@ -65,7 +68,8 @@ internal static class FeatureHooks
             if (!player.IsDone || reported)
                 return;
             reported = true;
-            Report(player.Passed, player);
+            if (!Report(player.Passed, player))
+                WindowedExitCode = 1;
             host.Platform.Quit();
         });
         return null;

@@ -108,7 +108,7 @@ internal sealed class WindowRunner(CommandLine options)
             Console.Error.WriteLine(finalScreenshotError);
             return 1;
         }
-        return 0;
+        return FeatureHooks.WindowedExitCode;
     }
 
     private void Render()
