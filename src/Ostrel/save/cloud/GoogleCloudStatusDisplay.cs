@@ -1,4 +1,5 @@
 using Ostrel.Engine;
+using Ostrel.Engine.Localization;
 using Ostrel.Engine.Serialization;
 using Ostrel.Engine.UI;
 
@@ -28,9 +29,13 @@ public sealed class GoogleCloudStatusDisplay : Component
 
     private void Changed(object? sender, Status status) => Show(status);
 
+    // A player reads words, not status names; nothing at all is shown while the cloud is off.
     private void Show(Status status)
     {
-        if (statusText is not null)
-            statusText.text = status.ToString();
+        if (statusText is null)
+            return;
+        statusText.text = status == Status.Disabled
+            ? ""
+            : Host.Service<Localization>().GetTermTranslation("Cloud/" + status);
     }
 }

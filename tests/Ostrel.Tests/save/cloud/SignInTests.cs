@@ -45,7 +45,7 @@ public sealed class SignInTests : IDisposable
 
         Assert.True(GoogleCloudSave.firstLoad);
         Assert.Equal(Status.LoadedData, GoogleCloudStatus.CurrentStatus);
-        Assert.Equal("LoadedData", label.text);
+        Assert.Equal("Cloud progress up to date", label.text);
         Assert.Single(test.Host.Log.Entries, e => e.Message == "CloudSave:: Checking if save game exists");
     }
 
@@ -55,7 +55,7 @@ public sealed class SignInTests : IDisposable
         var label = SignIn(decline: true);
 
         Assert.Equal(Status.Disabled, GoogleCloudStatus.CurrentStatus);
-        Assert.Equal("Disabled", label.text);
+        Assert.Equal("", label.text);
         Assert.False(GoogleCloudSave.firstLoad);
         Assert.False(test.Host.Log.Contains("CloudSave:: Checking if save game exists"));
         Assert.Equal(1, GamePrefs.GetInt(GameServicesInit.SkipKey, 0));
