@@ -24,6 +24,10 @@ public sealed class GameResumeTests : IDisposable
     {
         var host = new GameHost(new GameHostOptions { DataDirectory = dataDir, Platform = new HeadlessPlatform() });
         ContentSetup.Install(host);
+        // The sandbox is not the first chapter: the player comes back to it as the chapter saved last (on the first
+        // run its file does not exist yet, so it starts fresh after the load-failure notice).
+        if (GamePrefs.GetInt(SaveMetaInfo.LAST_SAVE_INDEX, 0) <= 0)
+            GamePrefs.SetInt(SaveMetaInfo.LAST_SAVE_INDEX, host.Scenes.BuildList.IndexOf("L00_Sandbox"));
         Assert.NotNull(host.Scenes.LoadNow("00_Loader"));
         for (var frame = 0; frame < 1200 && host.Scenes.ActiveScene.Name != GameParams.menuSceneName; frame++)
             host.Step(1f / 60f);

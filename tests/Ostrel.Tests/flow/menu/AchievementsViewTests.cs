@@ -25,7 +25,7 @@ public sealed class AchievementsViewTests
         var chapters = Resources.Load<LevelAssetList>(LevelAssetList.ResourceName)!.Levels.Count;
         Assert.Equal(chapters, rig.Menu.achievementsView!.Rows.Count);
         var row = rig.Menu.achievementsView.Rows[0];
-        Assert.Equal("The Sandbox House", row.Transform.Find("Title")!.GameObject.GetComponent<Text>()!.text);
+        Assert.Equal("The House", row.Transform.Find("Title")!.GameObject.GetComponent<Text>()!.text);
         Assert.Equal(status, row.Transform.Find("Status")!.GameObject.GetComponent<Text>()!.text);
         Assert.Equal(finished, row.Transform.Find("Badge/Mark")!.GameObject.ActiveSelf);
         Assert.Equal($"{unlocked} of {chapters} unlocked", rig.Find("Menu/Achievements/Box/Count").GetComponent<Text>()!.text);

@@ -10,10 +10,10 @@ public sealed class MainMenuStartTests
     private static LevelAsset Tutorial => Resources.Load<LevelAssetList>(LevelAssetList.ResourceName)!.seasonOne[0];
 
     [Theory]
-    [InlineData(false, 0, "PlayGame", "L00_Sandbox", false)]
+    [InlineData(false, 0, "PlayGame", "L01_House", false)]
     [InlineData(true, 0, "ContinueGame", "00_MapBook", false)]
-    [InlineData(false, TutorialIndex, "ContinueGame", "L00_Sandbox", true)]
-    [InlineData(true, TutorialIndex, "ContinueGame", "L00_Sandbox", true)]
+    [InlineData(false, TutorialIndex, "ContinueGame", "L01_House", true)]
+    [InlineData(true, TutorialIndex, "ContinueGame", "L01_House", true)]
     [InlineData(true, 17, "ContinueGame", "00_MapBook", false)]
     public void The_start_button_depends_on_the_tutorial_and_the_last_save_and_starts_the_right_chapter(
         bool tutorialFinished, int lastSaveIndex, string shownButton, string expectedScene, bool expectedFromSave)
