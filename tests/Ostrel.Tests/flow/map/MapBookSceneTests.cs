@@ -10,7 +10,7 @@ public sealed class MapBookSceneTests : IDisposable
     private const string Script = """
         {
           "scene": "00_MapBook",
-          "level": "L00_Sandbox",
+          "level": "L01_House",
           "steps": [
             { "$type": "Wait", "seconds": 2 },
             { "$type": "ExpectActive", "object": "Book/SeasonTabs/SeasonTab1", "active": true },
@@ -51,6 +51,6 @@ public sealed class MapBookSceneTests : IDisposable
 
         Assert.True(player.Passed, player.Failure);
         Assert.DoesNotContain(host.Log.Entries, e => e.Level == LogLevel.Error);
-        Assert.True(host.Log.Contains("MapManager - About to loading scene #L00_Sandbox, hasSave: False"));
+        Assert.True(host.Log.Contains("MapManager - About to loading scene #L01_House, hasSave: False"));
     }
 }
