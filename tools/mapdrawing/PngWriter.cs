@@ -1,6 +1,6 @@
 using System.IO.Compression;
 
-namespace Ostrel.Tools.MapArt;
+namespace Ostrel.Tools.MapDrawing;
 
 /// <summary>Writes 8-bit RGBA PNG files.</summary>
 internal static class PngWriter

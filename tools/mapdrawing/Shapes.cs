@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ostrel.Tools.MapArt;
+namespace Ostrel.Tools.MapDrawing;
 
 internal static class Shapes
 {

@@ -1,4 +1,4 @@
-namespace Ostrel.Tools.MapArt;
+namespace Ostrel.Tools.MapDrawing;
 
 /// <summary>A colour with channels in 0..1.</summary>
 internal readonly record struct Rgba(float R, float G, float B, float A = 1f)

@@ -1,4 +1,4 @@
-namespace Ostrel.Tools.MapArt;
+namespace Ostrel.Tools.MapDrawing;
 
 /// <summary>Smooth value noise for paper fibres, leather grain, wood and marbling.</summary>
 internal sealed class Noise(int seed)

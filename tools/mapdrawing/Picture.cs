@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ostrel.Tools.MapArt;
+namespace Ostrel.Tools.MapDrawing;
 
 /// <summary>An image to paint on: antialiased polygons, strokes and circles blended over what is there.</summary>
 internal sealed class Picture(int width, int height)

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ostrel.Tools.MapArt;
+using Ostrel.Tools.MapDrawing;
 
 // Draws every map book texture: run from the repository root, or pass the content folder.
 var content = args.Length > 0 ? args[0] : Path.Combine(Directory.GetCurrentDirectory(), "content");
@@ -23,7 +23,7 @@ Save("desk", Art.Desk());
 Save("board", Art.Board());
 Save("bonus_card", Art.BonusCard());
 
-namespace Ostrel.Tools.MapArt
+namespace Ostrel.Tools.MapDrawing
 {
     internal static class Art
     {
