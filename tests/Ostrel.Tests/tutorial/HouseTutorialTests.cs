@@ -1,8 +1,6 @@
 using System.Numerics;
 using Ostrel.Engine;
-using Ostrel.Engine.Content;
 using Ostrel.Engine.Input;
-using Ostrel.Engine.Rendering;
 
 namespace Ostrel.Tests.tutorial;
 
@@ -18,24 +16,11 @@ public sealed class HouseTutorialTests : IDisposable
             Directory.Delete(dataDir, recursive: true);
     }
 
-    private GameHost Run()
-    {
-        var host = new GameHost(new GameHostOptions { DataDirectory = dataDir, Platform = new HeadlessPlatform() });
-        ContentSetup.Install(host);
-        return host;
-    }
+    private GameHost Run() => PlayerRun.Start(dataDir);
 
     private static GameObject Find(GameHost host, string path) => host.Scenes.GetSceneByName(Chapter)!.Find(path) ?? throw new InvalidOperationException(path);
 
-    private static void Click(GameHost host, GameObject target)
-    {
-        var p = Camera.Main!.WorldToScreenPoint(target.Transform.Position);
-        var at = new Vector2(p.X, p.Y);
-        host.Input.Enqueue(new PointerEvent(0, PointerPhase.Down, at, PointerKind.MouseLeft));
-        host.RunFrames(2);
-        host.Input.Enqueue(new PointerEvent(0, PointerPhase.Up, at, PointerKind.MouseLeft));
-        host.RunFrames(1);
-    }
+    private static void Click(GameHost host, GameObject target) => PlayerRun.Click(host, target);
 
     private static void Drag(GameHost host, float dx)
     {

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ostrel.Engine;
-using Ostrel.Engine.Content;
 using Ostrel.Engine.Input;
 using Ostrel.Engine.Rendering;
 
@@ -19,12 +18,7 @@ public sealed class SandboxCloseupResumeTests : IDisposable
             Directory.Delete(dataDir, recursive: true);
     }
 
-    private GameHost Run()
-    {
-        var host = new GameHost(new GameHostOptions { DataDirectory = dataDir, Platform = new HeadlessPlatform() });
-        ContentSetup.Install(host);
-        return host;
-    }
+    private GameHost Run() => PlayerRun.Start(dataDir);
 
     private static GameObject Find(GameHost host, string path) => host.Scenes.GetSceneByName(Chapter)!.Find(path) ?? throw new InvalidOperationException(path);
 
@@ -32,12 +26,7 @@ public sealed class SandboxCloseupResumeTests : IDisposable
 
     private static void TapAt(GameHost host, string path)
     {
-        var p = Camera.Main!.WorldToScreenPoint(Find(host, path).Transform.Position);
-        var at = new Vector2(p.X, p.Y);
-        host.Input.Enqueue(new PointerEvent(0, PointerPhase.Down, at, PointerKind.MouseLeft));
-        host.RunFrames(2);
-        host.Input.Enqueue(new PointerEvent(0, PointerPhase.Up, at, PointerKind.MouseLeft));
-        host.RunFrames(1);
+        PlayerRun.Click(host, Find(host, path));
         host.RunSeconds(1f);
     }
 
