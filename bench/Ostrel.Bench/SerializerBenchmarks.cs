@@ -54,7 +54,7 @@ public class SerializerBenchmarks
         root = Path.Combine(Path.GetTempPath(), "ostrel-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(root, "content", "scenes"));
         host = new GameHost(new GameHostOptions { DataDirectory = Path.Combine(root, "data"), ContentDirectory = Path.Combine(root, "content") });
-        ContentSetup.Install(host, typeof(SerializerBenchmarks).Assembly);
+        ContentSetup.Install(host, GameAssembly.Assembly, typeof(SerializerBenchmarks).Assembly);
         serializer = host.Service<ObjectGraphSerializer>();
 
         // A chapter-sized scene: 20 rooms of 25 interactive objects.

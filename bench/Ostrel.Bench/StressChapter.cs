@@ -24,7 +24,7 @@ public sealed class StressChapter : IDisposable
         var scenes = Path.Combine(root, "content", "scenes");
         Directory.CreateDirectory(scenes);
         Host = new GameHost(new GameHostOptions { DataDirectory = Path.Combine(root, "data"), ContentDirectory = Path.Combine(root, "content") });
-        ContentSetup.Install(Host);
+        ContentSetup.Install(Host, GameAssembly.Assembly);
         Host.Scenes.BuildList.Add(SceneName);
         Host.Scenes.Register(BuildName, Build);
         var built = Host.Scenes.LoadNow(BuildName)!;

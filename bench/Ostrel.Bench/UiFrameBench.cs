@@ -26,7 +26,7 @@ public class UiFrameBench
     {
         dataDir = Path.Combine(Path.GetTempPath(), "ostrel-bench-" + Guid.NewGuid().ToString("N"));
         host = new GameHost(new GameHostOptions { DataDirectory = dataDir });
-        ContentSetup.Install(host);
+        ContentSetup.Install(host, GameAssembly.Assembly);
         host.Scenes.LoadNow("UiDemo");
         list = host.Service<ScreenDrawList>();
         host.RunFrames(3);

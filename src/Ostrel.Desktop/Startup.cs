@@ -20,7 +20,7 @@ internal static class Startup
     /// <summary>Installs content and runs the command-line features; an exit code when the run ends here.</summary>
     public static int? Prepare(GameHost host, CommandLine options)
     {
-        ContentSetup.Install(host);
+        ContentSetup.Install(host, GameAssembly.Assembly);
         if (options.Language is { } lang)
             FeatureHooks.Language(host, lang);
         if (options.Validate)

@@ -16,7 +16,7 @@ public sealed class GameTestHost : IDisposable
         Directory.CreateDirectory(DataDir);
         Host = new GameHost(new GameHostOptions { DataDirectory = DataDir, ContentDirectory = contentDirectory, Platform = platform ?? new HeadlessPlatform(), Seed = seed });
         if (installContent)
-            ContentSetup.Install(Host, typeof(GameTestHost).Assembly);
+            ContentSetup.Install(Host, GameAssembly.Assembly, typeof(GameTestHost).Assembly);
     }
 
     public GameHost Host { get; }

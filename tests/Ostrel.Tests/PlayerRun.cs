@@ -13,7 +13,7 @@ internal static class PlayerRun
     public static GameHost Start(string dataDir)
     {
         var host = new GameHost(new GameHostOptions { DataDirectory = dataDir, Platform = new HeadlessPlatform() });
-        ContentSetup.Install(host);
+        ContentSetup.Install(host, GameAssembly.Assembly);
         return host;
     }
 

@@ -7,15 +7,15 @@ namespace Ostrel.Engine.Content;
 public static class ContentSetup
 {
     /// <summary>
-    /// Installs the type registry (the engine's assembly, the game's "Ostrel" assembly when present, and
-    /// <paramref name="extraAssemblies"/>), the serializer, the asset database, prefabs, the object cloner, the JSON scene
+    /// Installs the type registry (the engine's assembly and <paramref name="contentAssemblies"/>: the game passes its
+    /// own, tests add theirs), the serializer, the asset database, prefabs, the object cloner, the JSON scene
     /// source, the build list from content/build.json and the preferences. A second call does nothing.
     /// </summary>
-    public static void Install(GameHost host, params Assembly[] extraAssemblies)
+    public static void Install(GameHost host, params Assembly[] contentAssemblies)
     {
         if (host.TryGetService<JsonSceneSource>() is not null)
             return;
-        var registry = TypeRegistry.CreateDefault(extraAssemblies);
+        var registry = TypeRegistry.CreateDefault(contentAssemblies);
         host.SetService(registry);
         var serializer = new ObjectGraphSerializer(registry, host);
         host.SetService(serializer);

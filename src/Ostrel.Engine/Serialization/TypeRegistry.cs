@@ -11,16 +11,13 @@ namespace Ostrel.Engine.Serialization;
 /// </summary>
 public sealed class TypeRegistry : IHostService
 {
-    /// <summary>The game's assembly, registered by <see cref="CreateDefault"/> when it is present beside the engine.</summary>
-    public const string GameAssemblyName = "Ostrel";
-
     private readonly Dictionary<string, Type> byName = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, string> names = [];
     private readonly HashSet<Assembly> assemblies = [];
     private readonly ConcurrentDictionary<Type, TypeModel> models = new();
     private readonly ConcurrentDictionary<Type, SerialKind> kinds = new();
 
-    /// <summary>An empty registry; <see cref="IHostService.Attach"/> fills it like <see cref="CreateDefault"/>.</summary>
+    /// <summary>An empty registry; <see cref="IHostService.Attach"/> gives it the engine's own types.</summary>
     public TypeRegistry()
     {
     }
@@ -31,11 +28,14 @@ public sealed class TypeRegistry : IHostService
             Register(a);
     }
 
-    /// <summary>The engine's assembly, the game's (when loadable by its name) and any <paramref name="extra"/> ones.</summary>
+    /// <summary>
+    /// The engine's assembly and the <paramref name="extra"/> ones. The engine never looks a game up by name: whoever
+    /// starts the game hands its assembly in here (or to <see cref="ContentSetup.Install"/>).
+    /// </summary>
     public static TypeRegistry CreateDefault(params Assembly[] extra)
     {
         var registry = new TypeRegistry();
-        registry.RegisterDefaults();
+        registry.Register(typeof(TypeRegistry).Assembly);
         foreach (var a in extra)
             registry.Register(a);
         return registry;
@@ -44,27 +44,7 @@ public sealed class TypeRegistry : IHostService
     void IHostService.Attach(GameHost host)
     {
         if (assemblies.Count == 0)
-            RegisterDefaults();
-    }
-
-    private void RegisterDefaults()
-    {
-        Register(typeof(TypeRegistry).Assembly);
-        var game = TryLoadGameAssembly();
-        if (game is not null)
-            Register(game);
-    }
-
-    private static Assembly? TryLoadGameAssembly()
-    {
-        try
-        {
-            return Assembly.Load(new AssemblyName(GameAssemblyName));
-        }
-        catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException)
-        {
-            return null;
-        }
+            Register(typeof(TypeRegistry).Assembly);
     }
 
     public IReadOnlyCollection<Assembly> Assemblies => assemblies;

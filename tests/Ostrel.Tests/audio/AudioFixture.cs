@@ -14,7 +14,7 @@ public sealed class AudioFixture : IDisposable
         ownsDirectory = dataDirectory is null;
         Directory.CreateDirectory(DataDir);
         Host = new GameHost(new GameHostOptions { DataDirectory = DataDir });
-        ContentSetup.Install(Host);
+        ContentSetup.Install(Host, GameAssembly.Assembly);
     }
 
     private readonly bool ownsDirectory;

@@ -68,7 +68,7 @@ public class SoundSystemTests
     {
         var empty = Directory.CreateTempSubdirectory("ostrel-no-content-");
         using var host = new GameHost(new GameHostOptions { DataDirectory = empty.FullName, ContentDirectory = empty.FullName });
-        ContentSetup.Install(host);
+        ContentSetup.Install(host, GameAssembly.Assembly);
 
         new PlaySoundAction { sound = Sound.DoorOpen }.DoAction(0f);
 

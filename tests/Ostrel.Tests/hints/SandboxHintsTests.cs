@@ -14,7 +14,7 @@ public sealed class SandboxHintsTests : IDisposable
 
     public SandboxHintsTests()
     {
-        ContentSetup.Install(Host);
+        ContentSetup.Install(Host, GameAssembly.Assembly);
         Assert.NotNull(Host.Scenes.LoadNow("L00_Sandbox"));
         Host.RunFrames(3);
     }

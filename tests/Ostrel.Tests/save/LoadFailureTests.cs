@@ -39,7 +39,7 @@ public sealed class LoadFailureTests : IDisposable
             case "png header":
                 return [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13];
             case "unknown kind":
-                var wider = new ObjectGraphSerializer(TypeRegistry.CreateDefault(typeof(ForeignTargetData).Assembly));
+                var wider = new ObjectGraphSerializer(TypeRegistry.CreateDefault(GameAssembly.Assembly, typeof(ForeignTargetData).Assembly));
                 var records = new List<TargetData> { new("Drawer0-id") { data = [new ForeignTargetData { value = 3 }] } };
                 return wider.ToBinary(records, typeof(List<TargetData>));
             case "null records":

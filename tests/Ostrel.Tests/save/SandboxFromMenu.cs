@@ -12,7 +12,7 @@ internal static class SandboxFromMenu
     public static GameHost Start(string dataDir)
     {
         var host = new GameHost(new GameHostOptions { DataDirectory = dataDir, Platform = new HeadlessPlatform() });
-        ContentSetup.Install(host);
+        ContentSetup.Install(host, GameAssembly.Assembly);
         // The sandbox is not the first chapter: the player comes back to it as the chapter saved last (on the first
         // run its file does not exist yet, so it starts fresh after the load-failure notice).
         if (GamePrefs.GetInt(SaveMetaInfo.LAST_SAVE_INDEX, 0) <= 0)

@@ -24,9 +24,9 @@ public sealed class SaveChapter : IDisposable
         Directory.CreateDirectory(DataDir);
         Host = new GameHost(new GameHostOptions { DataDirectory = DataDir, Platform = new HeadlessPlatform() });
         if (registerTestTypes)
-            ContentSetup.Install(Host, typeof(SaveChapter).Assembly);
+            ContentSetup.Install(Host, GameAssembly.Assembly, typeof(SaveChapter).Assembly);
         else
-            ContentSetup.Install(Host);
+            ContentSetup.Install(Host, GameAssembly.Assembly);
         Host.Service<AssetDatabase>().Add(Key);
         Host.Service<AssetDatabase>().Add(Coin);
         DrawerCount = drawers;

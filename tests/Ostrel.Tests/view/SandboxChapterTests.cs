@@ -12,7 +12,7 @@ public sealed class SandboxChapterTests : IDisposable
 
     public SandboxChapterTests()
     {
-        ContentSetup.Install(Host);
+        ContentSetup.Install(Host, GameAssembly.Assembly);
         var scene = Host.Scenes.LoadNow("L00_Sandbox");
         Assert.True(scene is not null, string.Join("\n", Host.Log.Entries.Select(e => e.Message)));
         Host.RunFrames(2);

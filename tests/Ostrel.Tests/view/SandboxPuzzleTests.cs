@@ -15,7 +15,7 @@ public sealed class SandboxPuzzleTests : IDisposable
 
     public SandboxPuzzleTests()
     {
-        ContentSetup.Install(Host);
+        ContentSetup.Install(Host, GameAssembly.Assembly);
         Assert.NotNull(Host.Scenes.LoadNow("L00_Sandbox"));
         Host.RunFrames(3);
     }

@@ -13,7 +13,7 @@ public sealed class ValidationHost : IDisposable
     {
         DataDir = Path.Combine(Path.GetTempPath(), "ostrel-validate-" + Guid.NewGuid().ToString("N"));
         Host = new GameHost(new GameHostOptions { DataDirectory = DataDir, ContentDirectory = contentPath, Platform = new HeadlessPlatform() });
-        ContentSetup.Install(Host, extraAssemblies);
+        ContentSetup.Install(Host, [GameAssembly.Assembly, .. extraAssemblies]);
     }
 
     public GameHost Host { get; }

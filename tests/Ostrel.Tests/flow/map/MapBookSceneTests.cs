@@ -42,7 +42,7 @@ public sealed class MapBookSceneTests : IDisposable
     public void The_map_book_leads_by_mouse_through_the_board_and_a_page_turn_into_the_first_chapter()
     {
         using var host = new GameHost(new GameHostOptions { DataDirectory = dataDir, Platform = new HeadlessPlatform() });
-        ContentSetup.Install(host);
+        ContentSetup.Install(host, GameAssembly.Assembly);
         Directory.CreateDirectory(dataDir);
         var file = Path.Combine(dataDir, "map" + Walkthrough.Extension);
         File.WriteAllText(file, Script);

@@ -45,7 +45,7 @@ public sealed class ChapterPlaythroughTests : IDisposable
     private GameHost Run()
     {
         var host = new GameHost(new GameHostOptions { DataDirectory = dataDir, Platform = new HeadlessPlatform() });
-        ContentSetup.Install(host);
+        ContentSetup.Install(host, GameAssembly.Assembly);
         return host;
     }
 

@@ -13,7 +13,7 @@ public sealed class SandboxCloseupTests : IDisposable
 
     public SandboxCloseupTests()
     {
-        ContentSetup.Install(Host);
+        ContentSetup.Install(Host, GameAssembly.Assembly);
         Assert.NotNull(Host.Scenes.LoadNow("L00_Sandbox"));
         Host.RunFrames(2);
         Manager.LoadView(Find("Study").GetComponent<Room>()!, 0);
