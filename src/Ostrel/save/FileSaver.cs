@@ -90,7 +90,7 @@ public static class FileSaver
 
     private static string? Resolve(string fName, bool quiet = false)
     {
-        var path = new FileSaveGameStore(Host.DataPath, Host.Log).PathOf(fName);
+        var path = FileSaveGameStore.Of(Host).PathOf(fName);
         if (path is null && !quiet)
             OLog.SaveLog($"Save file name '{fName}' is not a safe relative name; refused.");
         return path;

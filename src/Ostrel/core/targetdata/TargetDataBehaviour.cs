@@ -50,36 +50,6 @@ public class TargetDataBehaviour : Component
         return (ID, Serializer.ToJson(targetData, typeof(TargetData)));
     }
 
-    /// <summary>Stores the records in the per-object save layout under <see cref="ID"/>, or <paramref name="slot"/>/<see cref="ID"/>.</summary>
-    public void Save(string? slot)
-    {
-        if (targetData is null)
-        {
-            Host.Log.Error("Missing TargetData");
-            return;
-        }
-        var (_, text) = GetSerialisedData();
-        FileSaveGameStore.Of(Host).SaveText(KeyOf(slot), text);
-    }
-
-    /// <summary>Replaces and applies the records stored by <see cref="Save"/>; a missing entry changes nothing.</summary>
-    public void Load(string? slot)
-    {
-        var key = KeyOf(slot);
-        var store = FileSaveGameStore.Of(Host);
-        if (!store.Exists(key))
-            return;
-        OLog.SaveLog("Loading: " + Name);
-        var text = store.LoadText(key);
-        if (text is null)
-            return;
-        var loaded = Serializer.FromJson<TargetData>(text, new SerialOptions { File = key });
-        targetData = loaded;
-        loaded.Apply(GameObject);
-    }
-
-    private string KeyOf(string? slot) => string.IsNullOrEmpty(slot) ? ID : slot + "/" + ID;
-
     private ObjectGraphSerializer Serializer => Host.Service<ObjectGraphSerializer>();
 
     /// <summary>Makes <paramref name="loadedData"/> the object's records and applies them in order.</summary>

@@ -1,4 +1,4 @@
-namespace Ostrel.Tests.core.targetdata;
+namespace Ostrel.Tests.save;
 
 public class FileSaveGameStoreTests
 {

@@ -12,12 +12,12 @@ public sealed class FileSaveGameStore(string root, EngineLog log) : ISaveGameSto
 {
     public string Root { get; } = Path.GetFullPath(root);
 
-    /// <summary>The host's installed store, or a file store in its data directory.</summary>
-    public static ISaveGameStore Of(GameHost host) =>
-        host.TryGetService<ISaveGameStore>() ?? Install(host, new FileSaveGameStore(host.DataPath, host.Log));
-
-    private static ISaveGameStore Install(GameHost host, ISaveGameStore store)
+    /// <summary>The host's one store over its data directory, made on first use; every save path resolves through it.</summary>
+    public static FileSaveGameStore Of(GameHost host)
     {
+        if (host.TryGetService<FileSaveGameStore>() is { } store)
+            return store;
+        store = new FileSaveGameStore(host.DataPath, host.Log);
         host.SetService(store);
         return store;
     }
