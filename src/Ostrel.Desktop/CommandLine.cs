@@ -7,7 +7,7 @@ public sealed record CommandLine
 {
     public const string Usage =
         "usage: Ostrel.Desktop [--scene NAME] [--data-dir DIR] [--frames N] [--screenshot FILE] [--headless] [--stats] " +
-        "[--validate] [--walkthrough FILE] [--lang CODE]";
+        "[--uncapped] [--validate] [--walkthrough FILE] [--lang CODE]";
 
     public string? Scene { get; init; }
     public string? DataDirectory { get; init; }
@@ -18,6 +18,9 @@ public sealed record CommandLine
     public string? Screenshot { get; init; }
     public bool Headless { get; init; }
     public bool Stats { get; init; }
+
+    /// <summary>Draw as fast as the machine can instead of at 60 frames a second, for measuring.</summary>
+    public bool Uncapped { get; init; }
     public bool Validate { get; init; }
     public string? Walkthrough { get; init; }
     public string? Language { get; init; }
@@ -43,6 +46,9 @@ public sealed record CommandLine
                     continue;
                 case "--stats":
                     result = result with { Stats = true };
+                    continue;
+                case "--uncapped":
+                    result = result with { Uncapped = true };
                     continue;
                 case "--validate":
                     result = result with { Validate = true };

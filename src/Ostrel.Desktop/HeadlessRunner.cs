@@ -21,12 +21,12 @@ internal static class HeadlessRunner
         {
             var t = Stopwatch.GetTimestamp();
             host.Step(1f / 60f);
-            stats.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds, 0);
+            stats.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds, 0, 0);
             frames++;
         }
         host.Quit();
         if (options.Stats)
-            Console.WriteLine(stats.Summary());
+            Console.WriteLine(stats.Summary("none (headless)"));
         return 0;
     }
 }

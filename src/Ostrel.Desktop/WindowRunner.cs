@@ -19,6 +19,7 @@ internal sealed class WindowRunner(CommandLine options)
     private bool drawing;
     private bool lastFrame;
     private double renderMs;
+    private int drawCount;
     private bool hadFocus;
     private string? finalScreenshotError;
 
@@ -46,7 +47,8 @@ internal sealed class WindowRunner(CommandLine options)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
-        Raylib.SetTargetFPS(60);
+        // Uncapped runs are for measuring: the frame period is then the work alone.
+        Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
         platform = new DesktopPlatform();
         using var built = Startup.CreateHost(options, platform);
         host = built;
@@ -84,6 +86,7 @@ internal sealed class WindowRunner(CommandLine options)
             var dt = frames == 0 ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
             lastFrame = options.Frames is { } n && frames + 1 >= n;
             renderMs = 0;
+            drawCount = 0;
             drawing = false;
             var before = clock.Elapsed.TotalMilliseconds;
             host.Step(dt);
@@ -94,7 +97,7 @@ internal sealed class WindowRunner(CommandLine options)
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
             }
             Raylib.EndDrawing();
-            stats.Add(stepMs - renderMs, renderMs);
+            stats.Add(stepMs - renderMs, renderMs, drawCount);
             frames++;
             if (lastFrame || platform.QuitRequested)
                 break;
@@ -102,7 +105,7 @@ internal sealed class WindowRunner(CommandLine options)
 
         host.Quit();
         if (options.Stats)
-            Console.WriteLine(stats.Summary());
+            Console.WriteLine(stats.Summary(host.Service<QualitySettings>().Names[host.Service<QualitySettings>().Level]));
         if (finalScreenshotError is not null)
         {
             Console.Error.WriteLine(finalScreenshotError);
@@ -120,6 +123,7 @@ internal sealed class WindowRunner(CommandLine options)
         {
             sceneRenderer.Draw();
             screenLayer.Draw(host.Service<ScreenDrawList>());
+            drawCount = sceneRenderer.DrawnCount + host.Service<ScreenDrawList>().Commands.Count;
         }
         host.Service<ScreenDrawList>().Clear();
         Rlgl.DrawRenderBatchActive();

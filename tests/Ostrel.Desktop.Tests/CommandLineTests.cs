@@ -6,7 +6,7 @@ public class CommandLineTests
     public void Every_option_is_read()
     {
         var o = CommandLine.Parse(
-            ["--scene", "L01_House", "--data-dir", "/tmp/o", "--frames", "120", "--screenshot", "shot.png", "--stats",
+            ["--scene", "L01_House", "--data-dir", "/tmp/o", "--frames", "120", "--screenshot", "shot.png", "--stats", "--uncapped",
              "--lang", "de", "--walkthrough", "w.txt", "--validate"], out var error);
         Assert.Null(error);
         Assert.Equal(new CommandLine
@@ -16,6 +16,7 @@ public class CommandLineTests
             Frames = 120,
             Screenshot = "shot.png",
             Stats = true,
+            Uncapped = true,
             Language = "de",
             Walkthrough = "w.txt",
             Validate = true,
