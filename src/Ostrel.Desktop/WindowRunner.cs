@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Ostrel.Desktop.Audio;
 using Ostrel.Desktop.Rendering;
 using Ostrel.Engine;
+using Ostrel.Engine.Input;
 using Ostrel.Engine.Rendering;
 using Raylib_cs;
 
@@ -62,7 +63,7 @@ internal sealed class WindowRunner(CommandLine options)
         using var renderer = new SceneRenderer(host, textures, fonts);
         sceneRenderer = renderer;
         screenLayer = new ScreenLayerRenderer(textures, fonts);
-        input = new DesktopInput(host.Input);
+        input = new DesktopInput(host.Input, host.Log.Info);
         host.AddPhaseHandler(FramePhase.Render, Render);
         host.Scenes.SceneLoaded += (scene, _) => textures.Prefetch(scene);
 
@@ -139,9 +140,9 @@ internal sealed class WindowRunner(CommandLine options)
 
     private void HandleWindowKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        if (input.WasPressed(Keys.F11))
             DesktopPlatform.ToggleFullscreen();
-        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        if (input.WasPressed(Keys.F12))
             platform.PendingScreenshot = Screenshots.NewPathIn(host.DataPath);
     }
 

@@ -12,10 +12,21 @@ public readonly record struct MouseState(
     bool MiddleDown = false,
     bool MiddlePressed = false);
 
+/// <summary>The mouse buttons the mapper knows.</summary>
+public enum MouseButtonKind
+{
+    Left,
+    Right,
+    Middle,
+}
+
 /// <summary>
-/// Turns polled mouse state into the pointer events of a touch screen: the left button is pointer
-/// <see cref="LeftPointer"/>; a right or middle drag is two touch pointers side by side that move together (a
-/// two-finger pan). A button pressed and released between two polls still gives a down, then an up on the next poll.
+/// Turns the mouse into the pointer events of a touch screen: the left button is pointer <see cref="LeftPointer"/>;
+/// a right or middle drag is two touch pointers side by side that move together (a two-finger pan). It takes either
+/// the window's button and motion events one by one as they happened (<see cref="Button"/>, <see cref="MoveTo"/>:
+/// nothing is lost however fast a click is), or, where the window only offers state, one poll per frame
+/// (<see cref="Update"/>: a button pressed and released between two polls still gives a down, then an up on the next
+/// poll, if the poll reports the press).
 /// </summary>
 public sealed class MousePointerMapper(InputSystem input)
 {
@@ -32,6 +43,48 @@ public sealed class MousePointerMapper(InputSystem input)
     public float PanHalfSpread { get; set; } = 40f;
 
     public bool IsPanning => panButton != 0;
+
+    /// <summary>A button went down or up at a position, in the order the window saw it.</summary>
+    public void Button(MouseButtonKind button, bool down, Vector2 position)
+    {
+        MoveTo(position);
+        if (button == MouseButtonKind.Left)
+        {
+            if (down == leftDown)
+                return;
+            leftDown = down;
+            leftPosition = position;
+            input.Enqueue(new PointerEvent(LeftPointer, down ? PointerPhase.Down : PointerPhase.Up, position, PointerKind.MouseLeft));
+            return;
+        }
+        var code = button == MouseButtonKind.Right ? 1 : 2;
+        if (down && panButton == 0)
+        {
+            panButton = code;
+            panPosition = position;
+            Both(PointerPhase.Down, position);
+        }
+        else if (!down && panButton == code)
+        {
+            panButton = 0;
+            Both(PointerPhase.Up, panPosition);
+        }
+    }
+
+    /// <summary>The mouse moved; held buttons drag their pointers along.</summary>
+    public void MoveTo(Vector2 position)
+    {
+        if (leftDown && position != leftPosition)
+        {
+            leftPosition = position;
+            input.Enqueue(new PointerEvent(LeftPointer, PointerPhase.Move, position, PointerKind.MouseLeft));
+        }
+        if (panButton != 0 && position != panPosition)
+        {
+            panPosition = position;
+            Both(PointerPhase.Move, position);
+        }
+    }
 
     public void Update(in MouseState m)
     {

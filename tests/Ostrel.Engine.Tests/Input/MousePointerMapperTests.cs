@@ -87,4 +87,46 @@ public class MousePointerMapperTests
         Frame(g, mouse, new MouseState(Start, LeftDown: true));
         Assert.Equal(1, g.Gestures.TouchCount);
     }
+
+    /// <summary>Window events as (button, down, x) or a motion (button null); every step is one frame of events.</summary>
+    public static TheoryData<string, (MouseButtonKind? Button, bool Down, float X)[][], int, int> WindowEventFrames => new()
+    {
+        // A 12 ms click: press and release reach the game inside one frame.
+        { "click in one frame", [[(MouseButtonKind.Left, true, 0), (MouseButtonKind.Left, false, 0)]], 1, 0 },
+        // Two fast clicks in one frame are two taps, in order, not one and not none.
+        { "two clicks in one frame", [[(MouseButtonKind.Left, true, 0), (MouseButtonKind.Left, false, 0)], [],
+            [(MouseButtonKind.Left, true, 0), (MouseButtonKind.Left, false, 0)]], 2, 0 },
+        // A right click inside one frame is a pan that begins and ends, never a tap.
+        { "right click in one frame", [[(MouseButtonKind.Right, true, 0), (MouseButtonKind.Right, false, 0)]], 0, 0 },
+        // A fast flick: down, moves and up all between two frames still swipe.
+        { "flick in one frame", [[(MouseButtonKind.Left, true, 0), (null, false, 60), (null, false, 120), (null, false, 180),
+            (MouseButtonKind.Left, false, 180)]], 0, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(WindowEventFrames))]
+    public void Window_events_reach_the_gestures_in_order_however_short(
+        string name, (MouseButtonKind? Button, bool Down, float X)[][] frames, int taps, int swipes)
+    {
+        using var g = new GestureFixture();
+        var mouse = new MousePointerMapper(g.Host.Input);
+        foreach (var frame in frames)
+        {
+            foreach (var (button, down, x) in frame)
+            {
+                var at = Start + new Vector2(x, 0);
+                if (button is { } b)
+                    mouse.Button(b, down, at);
+                else
+                    mouse.MoveTo(at);
+            }
+            g.Step();
+        }
+        for (var i = 0; i < 3; i++)
+            g.Step();
+        Assert.True(taps == g.Count("tap:Ended"), name);
+        Assert.True(swipes == g.Count("swipe:Ended"), name);
+        Assert.Equal(0, g.Gestures.TouchCount);
+        Assert.Empty(g.Host.Input.ActivePointers);
+    }
 }
