@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Text.Json.Nodes;
 using Ostrel.Engine.Content;
 using Ostrel.Engine.Serialization;
@@ -11,8 +10,6 @@ namespace Ostrel.Tools.AudioGen;
 /// </summary>
 public static class AssetFile
 {
-    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
-
     public static void Write(string path, ObjectGraphSerializer serializer, Asset asset, params (string Field, object Value, Type Type)[] fields)
     {
         var node = new JsonObject
@@ -24,6 +21,6 @@ public static class AssetFile
         foreach (var (field, value, type) in fields)
             node[field] = JsonNode.Parse(serializer.ToJson(value, type));
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllText(path, node.ToJsonString(Indented) + "\n");
+        File.WriteAllText(path, JsonLayout.Format(node.ToJsonString()) + "\n");
     }
 }

@@ -36,7 +36,8 @@ public sealed class JsonSceneSource(GameHost host, string folder, ObjectGraphSer
             if (property.Name != "objects")
                 host.Log.Warning($"{file}: $: unknown key '{property.Name}' skipped");
         }
-        var reader = new ObjectTreeReader(host, serializer, prefabs, file, new SceneReferences(scene));
+        scene.References = new SceneReferences(scene);
+        var reader = new ObjectTreeReader(host, serializer, prefabs, file, scene.References);
         var i = 0;
         foreach (var node in objects.EnumerateArray())
             reader.Build(node, null, $"$.objects[{i++}]");

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using System.Text.Json;
 using Ostrel.Engine.Serialization;
 
@@ -12,9 +11,9 @@ namespace Ostrel.Engine.Content;
 /// </summary>
 public sealed class SceneWriter(ObjectGraphSerializer serializer)
 {
-    private static readonly JsonWriterOptions Indented = new()
+    private static readonly JsonWriterOptions Options = new()
     {
-        Indented = true,
+        MaxDepth = 264,
         Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
@@ -23,7 +22,7 @@ public sealed class SceneWriter(ObjectGraphSerializer serializer)
     {
         references ??= new SceneReferences(() => roots);
         var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer, Indented))
+        using (var json = new Utf8JsonWriter(buffer, Options))
         {
             var values = new ValueWriter(serializer.Registry, new SerialOptions { File = file, References = references }, new JsonSerialWriter(json));
             json.WriteStartObject();
@@ -33,10 +32,10 @@ public sealed class SceneWriter(ObjectGraphSerializer serializer)
             json.WriteEndArray();
             json.WriteEndObject();
         }
-        return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+        return JsonLayout.Format(buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
     }
 
-    public string ToJson(Scene scene) => ToJson(scene.RootObjects, new SceneReferences(scene), scene.Name);
+    public string ToJson(Scene scene) => ToJson(scene.RootObjects, scene.References ?? new SceneReferences(scene), scene.Name);
 
     private void WriteObject(Utf8JsonWriter json, ValueWriter values, GameObject go, SceneReferences references, string file)
     {
@@ -98,7 +97,7 @@ public sealed class SceneWriter(ObjectGraphSerializer serializer)
         if (hasRotation)
         {
             json.WritePropertyName("rotation");
-            values.Write(t.LocalEulerAngles, typeof(Vector3));
+            values.Write(Tidy(t.LocalEulerAngles), typeof(Vector3));
         }
         if (hasScale)
         {
@@ -107,4 +106,12 @@ public sealed class SceneWriter(ObjectGraphSerializer serializer)
         }
         json.WriteEndObject();
     }
+
+    /// <summary>
+    /// Angles to a ten-thousandth of a degree: the file said 25, the rotation reads back as 24.999998, and a scene
+    /// written twice should read the same both times.
+    /// </summary>
+    private static Vector3 Tidy(Vector3 degrees) => new(Tidy(degrees.X), Tidy(degrees.Y), Tidy(degrees.Z));
+
+    private static float Tidy(float degrees) => MathF.Round(degrees, 4) is var r && r == 0 ? 0 : r;
 }

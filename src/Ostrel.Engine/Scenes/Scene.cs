@@ -29,6 +29,9 @@ public sealed class Scene
     /// <summary>Objects of a scene under construction stay dormant until the whole tree is read.</summary>
     internal bool ActivatesObjects { get; set; }
 
+    /// <summary>The ids its file gave objects (null for scenes built in code); writing the scene back keeps them.</summary>
+    public Content.SceneReferences? References { get; internal set; }
+
     public IReadOnlyList<GameObject> RootObjects => roots;
     public GameObject[] GetRootGameObjects() => [.. roots];
     public int RootCount => roots.Count;

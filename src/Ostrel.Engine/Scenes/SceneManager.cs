@@ -204,6 +204,23 @@ public sealed class SceneManager
         return newScene;
     }
 
+    /// <summary>
+    /// Builds a scene's objects without loading it: nothing wakes, and the scene is not among the loaded ones. For tools
+    /// and tests that read or compare content; bad content throws. Destroy the roots when done.
+    /// </summary>
+    public Scene BuildDormant(string name)
+    {
+        var scene = new Scene(host, name, BuildList.IndexOf(name));
+        using (CreateObjectsIn(scene))
+        {
+            if (codeScenes.TryGetValue(name, out var build))
+                build(scene);
+            else
+                (sources.FirstOrDefault(s => s.Exists(name)) ?? throw new InvalidOperationException($"No source has scene '{name}'.")).Build(scene);
+        }
+        return scene;
+    }
+
     private void UnloadNow(Scene scene)
     {
         foreach (var root in scene.GetRootGameObjects())

@@ -2,7 +2,7 @@ using System.Text.Json;
 
 namespace Ostrel.Engine.Serialization;
 
-/// <summary>The readable form: indented JSON.</summary>
+/// <summary>The readable form: JSON, laid out by <see cref="JsonLayout"/> once written.</summary>
 internal sealed class JsonSerialWriter(Utf8JsonWriter json) : ISerialWriter
 {
     public bool IsBinary => false;

@@ -22,9 +22,8 @@ public sealed class ObjectGraphSerializer : IHostService
         AllowTrailingCommas = true,
     };
 
-    private static readonly JsonWriterOptions IndentedJson = new()
+    private static readonly JsonWriterOptions WriterOptions = new()
     {
-        Indented = true,
         MaxDepth = 264,
         Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
@@ -58,9 +57,9 @@ public sealed class ObjectGraphSerializer : IHostService
     public string ToJson(object? value, Type declared, SerialOptions? options = null)
     {
         var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer, IndentedJson))
+        using (var json = new Utf8JsonWriter(buffer, WriterOptions))
             new ValueWriter(Registry, options ?? new SerialOptions(), new JsonSerialWriter(json)).WriteRoot(value, declared);
-        return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+        return JsonLayout.Format(buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
     }
 
     public byte[] ToBinary(object? value, SerialOptions? options = null) => ToBinary(value, value?.GetType() ?? typeof(object), options);
