@@ -55,6 +55,8 @@ public sealed record GameHostOptions
 /// </summary>
 public sealed class GameHost : IDisposable
 {
+    // The host's own plumbing, not game state: it only says which host the calling thread is running, so static
+    // facades (tweens, logs, a manager's Instance) find that host's services. Everything they reach lives on the host.
     [ThreadStatic]
     private static GameHost? current;
 

@@ -21,18 +21,15 @@ public sealed class RotationScheduler : CameraMonoBase
         using (Host.Scenes.CreateObjectsIn(GameObject.Scene ?? Host.Scenes.ActiveScene))
             rotationPoint = new GameObject(Host, "RotationPoint").Transform;
         holder = new CameraHolder(rotationPoint, cameraHolderObject, targetData);
-        AbstractRotation.cameraHolder = holder;
-        AbstractRotation.settings = sceneSettings;
-        AbstractRotation.sequence = null;
-        AbstractRotation.currentRotation = new NoRotation(0, null);
+        RotationRig.Of(Host).SetUp(holder, sceneSettings);
     }
 
-    private static ICameraRotation Current =>
-        AbstractRotation.currentRotation ?? throw new InvalidOperationException("The rotation scheduler is used before it was set up.");
+    private ICameraRotation Current =>
+        RotationRig.Of(Host).CurrentRotation ?? throw new InvalidOperationException("The rotation scheduler is used before it was set up.");
 
     public int CurRotation => Current.EndOrientation;
 
-    public bool IsRotating => AbstractRotation.currentRotation?.IsRotating ?? false;
+    public bool IsRotating => RotationRig.Of(Host).CurrentRotation?.IsRotating ?? false;
 
     /// <summary>A quarter turn request; <paramref name="continueRotation"/> changes nothing.</summary>
     public void ScheduleRotation(bool isClockwise, bool continueRotation) => Current.Rotate(isClockwise);
@@ -57,12 +54,7 @@ public sealed class RotationScheduler : CameraMonoBase
 
     protected override void OnDestroy()
     {
-        if (AbstractRotation.cameraHolder != holder || holder is null)
-            return;
-        AbstractRotation.sequence?.Kill();
-        AbstractRotation.sequence = null;
-        AbstractRotation.currentRotation = null;
-        AbstractRotation.cameraHolder = null;
-        AbstractRotation.settings = null;
+        if (holder is not null)
+            RotationRig.Of(Host).TearDown(holder);
     }
 }

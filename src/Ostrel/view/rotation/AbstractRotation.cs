@@ -4,25 +4,28 @@ using Ostrel.Engine.Tweening;
 namespace Ostrel;
 
 /// <summary>
-/// Base of the rotation states. The state in force, the rig, the settings and the running turn's sequence are shared
-/// by all rotation code (one set per thread, hence per running host).
+/// Base of the rotation states. The state in force, the rig, the settings and the running turn's sequence belong to
+/// the host's <see cref="RotationRig"/>; the four static names below read and write the rig of the running host.
 /// </summary>
 public abstract class AbstractRotation : ICameraRotation
 {
-    [ThreadStatic]
-    public static ICameraRotation? currentRotation;
+    /// <summary>Binds the state to the rig it turns; a state hands its rig on to the states it starts.</summary>
+    protected AbstractRotation(RotationRig rig) => Rig = rig;
 
-    [ThreadStatic]
-    public static CameraHolder? cameraHolder;
+    /// <summary>The rig this state turns.</summary>
+    public RotationRig Rig { get; }
 
-    [ThreadStatic]
-    public static SceneSettings? settings;
+    public static ICameraRotation? currentRotation
+    {
+        get => RotationRig.Current.CurrentRotation;
+        set => RotationRig.Current.CurrentRotation = value;
+    }
 
-    [ThreadStatic]
-    public static Sequence? sequence;
+    public static CameraHolder? cameraHolder => RotationRig.Current.CameraHolder;
 
-    [ThreadStatic]
-    private static bool completingSilently;
+    public static SceneSettings? settings => RotationRig.Current.Settings;
+
+    public static Sequence? sequence => RotationRig.Current.Sequence;
 
     /// <summary>Clockwise adds one quarter, counter-clockwise three, always modulo 4.</summary>
     public static int NextOrientation(bool isClockwise, int orientation) =>
@@ -31,17 +34,17 @@ public abstract class AbstractRotation : ICameraRotation
     /// <summary>Completes the running turn at once without its completion handler.</summary>
     public virtual void CancelCallback()
     {
-        var running = sequence;
+        var running = Rig.Sequence;
         if (running is null || !running.IsActive)
             return;
-        completingSilently = true;
+        Rig.CompletingSilently = true;
         try
         {
             running.Complete();
         }
         finally
         {
-            completingSilently = false;
+            Rig.CompletingSilently = false;
         }
     }
 
@@ -51,16 +54,16 @@ public abstract class AbstractRotation : ICameraRotation
     public abstract void Rotate(bool isClockWise);
     public abstract void MakeRotation();
 
-    protected static CameraHolder Holder =>
-        cameraHolder ?? throw new InvalidOperationException("The rotation rig is used before the rotation scheduler was set up.");
+    protected CameraHolder Holder =>
+        Rig.CameraHolder ?? throw new InvalidOperationException("The rotation rig is used before the rotation scheduler was set up.");
 
-    protected static SceneSettings Settings =>
-        settings ?? throw new InvalidOperationException("The rotation rig has no scene settings.");
+    protected SceneSettings Settings =>
+        Rig.Settings ?? throw new InvalidOperationException("The rotation rig has no scene settings.");
 
     /// <summary>Makes <paramref name="next"/> the state in force and starts it.</summary>
-    protected static void Start(ICameraRotation next)
+    protected void Start(ICameraRotation next)
     {
-        currentRotation = next;
+        Rig.CurrentRotation = next;
         next.MakeRotation();
     }
 
@@ -68,30 +71,30 @@ public abstract class AbstractRotation : ICameraRotation
     protected static void RecordOrientation(int orientation) => RoomViewManager.Instance?.UpdateSavedRotation(orientation);
 
     /// <summary>Plays <paramref name="tween"/> as the running turn, calling <paramref name="onComplete"/> when it ends normally.</summary>
-    protected static void Play(Tween tween, Action onComplete)
+    protected void Play(Tween tween, Action onComplete)
     {
         var s = Tweens.Sequence();
         s.Append(tween);
         s.OnComplete(() =>
         {
-            if (!completingSilently)
+            if (!Rig.CompletingSilently)
                 onComplete();
         });
-        sequence = s;
+        Rig.Sequence = s;
     }
 
     /// <summary>How far the running turn has come, 0 to 1; 1 when there is none.</summary>
-    protected static float ElapsedFraction()
+    protected float ElapsedFraction()
     {
-        var s = sequence;
+        var s = Rig.Sequence;
         if (s is null || !s.IsActive || s.Duration <= 0f)
             return 1f;
         return Math.Clamp(s.Elapsed / s.Duration, 0f, 1f);
     }
 
-    protected static void KillSequence()
+    protected void KillSequence()
     {
-        sequence?.Kill();
-        sequence = null;
+        Rig.Sequence?.Kill();
+        Rig.Sequence = null;
     }
 }

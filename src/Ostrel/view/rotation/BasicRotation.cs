@@ -5,7 +5,8 @@ namespace Ostrel;
 /// <summary>A state that moves the rig: it has a direction, a tween and something to do when the tween ends.</summary>
 public abstract class BasicRotation : AbstractRotation
 {
-    protected BasicRotation(int orientation, bool isClockwise)
+    protected BasicRotation(RotationRig rig, int orientation, bool isClockwise)
+        : base(rig)
     {
         StartOrientation = orientation;
         IsClockwise = isClockwise;

@@ -8,8 +8,8 @@ public sealed class Bounce : BasicRotation
 {
     private readonly float duration;
 
-    public Bounce(int o, bool isClockwise)
-        : base(o, isClockwise)
+    public Bounce(RotationRig rig, int o, bool isClockwise)
+        : base(rig, o, isClockwise)
     {
         duration = Settings.cameraBounceTime;
         var holder = Holder;
@@ -32,7 +32,7 @@ public sealed class Bounce : BasicRotation
     public override void OnComplete()
     {
         Holder.FinishRotation(true);
-        currentRotation = new NoRotation(StartOrientation, null);
+        Rig.CurrentRotation = new NoRotation(Rig, StartOrientation, null);
     }
 
     /// <summary>Another refused turn is ignored; an allowed one starts at once.</summary>
@@ -41,6 +41,6 @@ public sealed class Bounce : BasicRotation
         if (!Holder.CanRotate(NextOrientation(isClockWise, StartOrientation)))
             return;
         KillSequence();
-        Start(new Rotation(StartOrientation, isClockWise));
+        Start(new Rotation(Rig, StartOrientation, isClockWise));
     }
 }

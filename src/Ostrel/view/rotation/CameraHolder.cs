@@ -27,6 +27,9 @@ public sealed class CameraHolder
         this.orientationTargetData = orientationTargetData;
     }
 
+    /// <summary>The rotation state of the host this rig turns in.</summary>
+    private RotationRig Rig => RotationRig.Of(rotationPoint.Host);
+
     public Vector3 CurAngle => rotationPoint.EulerAngles;
 
     internal void Log(string line) => rotationPoint.Host.Log.Info(line);
@@ -36,7 +39,7 @@ public sealed class CameraHolder
         curRoom = room;
         if (instant)
         {
-            AbstractRotation.currentRotation = new NoRotation(orientation, lastRoom, true);
+            Rig.CurrentRotation = new NoRotation(Rig, orientation, lastRoom, true);
             SetCurOrientation(orientation, true);
         }
         else if (room.IsPermittedRotation(orientation))
@@ -45,7 +48,7 @@ public sealed class CameraHolder
         }
         else
         {
-            AbstractRotation.currentRotation = new NoRotation(0, lastRoom);
+            Rig.CurrentRotation = new NoRotation(Rig, 0, lastRoom);
             SetCurOrientation(0, false);
         }
     }

@@ -8,8 +8,8 @@ public sealed class CancelRotation : BasicRotation
 {
     private readonly float duration;
 
-    public CancelRotation(int o, bool isClockwise)
-        : base(o, isClockwise)
+    public CancelRotation(RotationRig rig, int o, bool isClockwise)
+        : base(rig, o, isClockwise)
     {
         var p = ElapsedFraction();
         KillSequence();
@@ -36,13 +36,13 @@ public sealed class CancelRotation : BasicRotation
     public override void OnComplete()
     {
         Holder.FinishRotation(true);
-        currentRotation = new NoRotation(StartOrientation, null);
+        Rig.CurrentRotation = new NoRotation(Rig, StartOrientation, null);
     }
 
     public override void Rotate(bool isClockWise)
     {
         KillSequence();
         var next = NextOrientation(isClockWise, StartOrientation);
-        Start(Holder.CanRotate(next) ? new Rotation(StartOrientation, isClockWise) : new Bounce(StartOrientation, isClockWise));
+        Start(Holder.CanRotate(next) ? new Rotation(Rig, StartOrientation, isClockWise) : new Bounce(Rig, StartOrientation, isClockWise));
     }
 }

@@ -7,7 +7,7 @@ public sealed class FastRotation : Rotation
 
     /// <summary>Takes over the running turn <paramref name="old"/>.</summary>
     public FastRotation(Rotation old)
-        : base(old.Orientation, old.IsClockwise)
+        : base(old.Rig, old.Orientation, old.IsClockwise)
     {
         var p = ElapsedFraction();
         KillSequence();
@@ -17,8 +17,8 @@ public sealed class FastRotation : Rotation
         duration = (1f - p) * Settings.cameraRotationTimeFast;
     }
 
-    public FastRotation(int o, bool isClockwise, int count)
-        : base(o, isClockwise)
+    public FastRotation(RotationRig rig, int o, bool isClockwise, int count)
+        : base(rig, o, isClockwise)
     {
         rotationCount = count;
         duration = Settings.cameraRotationTimeFast;
@@ -33,10 +33,10 @@ public sealed class FastRotation : Rotation
         {
             var next = NextOrientation(IsClockwise, EndOrientation);
             Start(Holder.CanRotate(next)
-                ? new FastRotation(EndOrientation, IsClockwise, rotationCount - 1)
-                : new Bounce(EndOrientation, IsClockwise));
+                ? new FastRotation(Rig, EndOrientation, IsClockwise, rotationCount - 1)
+                : new Bounce(Rig, EndOrientation, IsClockwise));
             return;
         }
-        currentRotation = new NoRotation(EndOrientation, null);
+        Rig.CurrentRotation = new NoRotation(Rig, EndOrientation, null);
     }
 }

@@ -8,7 +8,8 @@ public sealed class NoRotation : AbstractRotation
     private readonly int orientation;
 
     /// <summary>Idle at <paramref name="o"/>; snaps the rig around <paramref name="lastRoom"/> when its yaw shows another orientation.</summary>
-    public NoRotation(int o, Room? lastRoom)
+    public NoRotation(RotationRig rig, int o, Room? lastRoom)
+        : base(rig)
     {
         orientation = o;
         RecordOrientation(o);
@@ -23,7 +24,8 @@ public sealed class NoRotation : AbstractRotation
     }
 
     /// <summary>Idle at <paramref name="o"/>, placing the rig there at once around <paramref name="lastRoom"/>.</summary>
-    public NoRotation(int o, Room? lastRoom, bool instant)
+    public NoRotation(RotationRig rig, int o, Room? lastRoom, bool instant)
+        : base(rig)
     {
         orientation = o;
         RecordOrientation(o);
@@ -41,7 +43,7 @@ public sealed class NoRotation : AbstractRotation
     public override void Rotate(bool isClockWise)
     {
         var next = NextOrientation(isClockWise, orientation);
-        Start(Holder.CanRotate(next) ? new Rotation(orientation, isClockWise) : new Bounce(orientation, isClockWise));
+        Start(Holder.CanRotate(next) ? new Rotation(Rig, orientation, isClockWise) : new Bounce(Rig, orientation, isClockWise));
     }
 
     public override void MakeRotation()

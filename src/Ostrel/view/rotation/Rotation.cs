@@ -9,8 +9,8 @@ public class Rotation : BasicRotation
     protected float duration;
     private readonly int endOrientation;
 
-    public Rotation(int o, bool isClockwise)
-        : base(o, isClockwise)
+    public Rotation(RotationRig rig, int o, bool isClockwise)
+        : base(rig, o, isClockwise)
     {
         endOrientation = NextOrientation(isClockwise, o);
         var holder = Holder;
@@ -35,10 +35,10 @@ public class Rotation : BasicRotation
     public override void OnComplete()
     {
         Holder.FinishRotation(true);
-        currentRotation = new NoRotation(endOrientation, null);
+        Rig.CurrentRotation = new NoRotation(Rig, endOrientation, null);
     }
 
     /// <summary>The same way again finishes this quarter fast and queues one more; the other way turns back.</summary>
     public override void Rotate(bool isClockWise) =>
-        Start(isClockWise == IsClockwise ? new FastRotation(this) : new CancelRotation(Orientation, isClockWise));
+        Start(isClockWise == IsClockwise ? new FastRotation(this) : new CancelRotation(Rig, Orientation, isClockWise));
 }

@@ -155,4 +155,28 @@ public sealed class RotationStateTests
         Assert.Equal([0, 1], ViewFixture.StandingWalls(f.RoomA));
         Assert.Equal((0, f.RoomA.ID), f.Manager.GetViewSaveData());
     }
+
+    [Fact]
+    public void Two_chapters_on_one_thread_turn_their_own_rigs()
+    {
+        using var first = new ViewFixture();
+        first.Manager.Rotate(true);
+        first.Step(Frames(first.Settings.cameraRotationTime / 2f));
+
+        // A second chapter set up mid-turn must neither take over nor reset the first one's rig.
+        using (var second = new ViewFixture())
+        {
+            first.RunSeconds(first.Settings.cameraRotationTime);
+            Assert.Equal(0, second.Scheduler.CurRotation);
+            Assert.Equal(0f, second.PivotYaw, 2);
+            Assert.False(second.Scheduler.IsRotating);
+        }
+
+        Assert.Equal(1, first.Scheduler.CurRotation);
+        Assert.Equal(90f, first.PivotYaw, 2);
+        Assert.Null(first.Holder.Parent);
+        first.Host.MakeCurrent();
+        first.Manager.Rotate(true);
+        Assert.True(first.Scheduler.IsRotating);
+    }
 }
