@@ -14,6 +14,9 @@ public enum FramePhase
     /// <summary>The tweening library's update: tweens, sequences and delayed calls; their callbacks run here.</summary>
     Tweens,
     Routines,
+
+    /// <summary>Animators, timeline players and particle emitters advance on game time; late update sees the result.</summary>
+    Animation,
     LateUpdate,
 
     /// <summary>Drawing (desktop only); after late update so it sees the settled frame.</summary>
@@ -166,6 +169,7 @@ public sealed class GameHost : IDisposable
             RunPhase(FramePhase.Tweens);
             Routines.Resume(endOfFrame: false);
             RunPhase(FramePhase.Routines);
+            RunPhase(FramePhase.Animation);
             Lifecycle.RunLateUpdate();
             RunPhase(FramePhase.LateUpdate);
             RunPhase(FramePhase.Render);
