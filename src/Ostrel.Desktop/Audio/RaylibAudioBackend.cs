@@ -47,7 +47,8 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     public object? LoadClip(AudioClip clip, string fullPath, out float length)
     {
         length = 0f;
-        if (!File.Exists(fullPath))
+        // The native decoder opens the file itself, so a pipe or device in its place must be caught here.
+        if (!BoundedFile.IsRegular(fullPath))
             return null;
         var known = clip.Length;
         if (known > StreamLongerThan)

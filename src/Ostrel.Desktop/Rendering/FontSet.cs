@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ostrel.Engine;
 using Ostrel.Engine.Rendering;
 using Raylib_cs;
 
@@ -14,6 +15,9 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
 {
     /// <summary>Line height as a multiple of the font size; the glyphs sit centred in it.</summary>
     public const float LineHeight = 1.2f;
+
+    /// <summary>Font files larger than this are not read.</summary>
+    private const long MaxFontBytes = 32L * 1024 * 1024;
 
     private static readonly int[] Sizes = [14, 18, 24, 32, 40, 48, 64, 96];
     private static readonly string[] Files = ["DejaVuSans.ttf", "DejaVuSans-Bold.ttf", "DejaVuSans-Oblique.ttf", "DejaVuSans-BoldOblique.ttf"];
@@ -37,7 +41,7 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
             var path = Path.Combine(fontFolder, Files[v]);
             try
             {
-                data[v] = File.ReadAllBytes(path);
+                data[v] = BoundedFile.ReadAllBytes(path, MaxFontBytes);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -11,6 +11,9 @@ namespace Ostrel.Desktop.Rendering;
 /// </summary>
 internal sealed class TextureCache(GameHost host) : IDisposable
 {
+    /// <summary>Texture files larger than this are not read.</summary>
+    private const long MaxTextureBytes = 64L * 1024 * 1024;
+
     private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
 
     /// <summary>Starts reading every texture a newly loaded scene names, so they are there by the time it is drawn.</summary>
@@ -61,7 +64,7 @@ internal sealed class TextureCache(GameHost host) : IDisposable
                 : $"Texture \"{name}\" is not a valid resource name.");
             return new Entry();
         }
-        return new Entry { Pending = Task.Run(() => File.ReadAllBytes(path)) };
+        return new Entry { Pending = Task.Run(() => BoundedFile.ReadAllBytes(path, MaxTextureBytes)) };
     }
 
     private Texture2D? Upload(string name, Task<byte[]> read)

@@ -9,6 +9,9 @@ namespace Ostrel.Engine.Audio;
 /// </summary>
 public sealed class AudioSystem : IHostService, IDisposable
 {
+    /// <summary>Sound files larger than this are not read.</summary>
+    public const long MaxClipBytes = 512L * 1024 * 1024;
+
     private readonly List<AudioVoice> voices = [];
     private readonly Dictionary<AudioClip, string> loaded = [];
     private readonly Dictionary<string, ResidentFile> files = new(StringComparer.Ordinal);
@@ -67,7 +70,7 @@ public sealed class AudioSystem : IHostService, IDisposable
         float? length = null;
         try
         {
-            using var stream = File.OpenRead(path);
+            using var stream = BoundedFile.OpenRead(path, MaxClipBytes);
             length = Path.GetExtension(path).ToLowerInvariant() switch
             {
                 ".wav" => WavHeader.ReadLength(stream),

@@ -24,7 +24,7 @@ public sealed class HeadlessAudioBackend : IAudioBackend
     public object? LoadClip(AudioClip clip, string fullPath, out float length)
     {
         length = 0f;
-        if (!File.Exists(fullPath))
+        if (!BoundedFile.IsRegular(fullPath))
             return null;
         resident.Add(fullPath);
         return fullPath;

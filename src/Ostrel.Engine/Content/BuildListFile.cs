@@ -21,7 +21,7 @@ public sealed class BuildListFile
         }
         try
         {
-            var list = serializer.FromJson<BuildListFile>(File.ReadAllText(path), new SerialOptions { File = FileName, Log = host.Log });
+            var list = serializer.FromJson<BuildListFile>(BoundedFile.ReadAllText(path, ObjectGraphSerializer.MaxDocumentBytes), new SerialOptions { File = FileName, Log = host.Log });
             return [.. list.scenes.Where(s => !string.IsNullOrWhiteSpace(s))];
         }
         catch (Exception e) when (e is SerializationException or IOException or UnauthorizedAccessException)

@@ -129,7 +129,7 @@ public sealed class Localization : IHostService
         Dictionary<string, string> table;
         try
         {
-            table = host.Service<ObjectGraphSerializer>().FromJson<Dictionary<string, string>>(File.ReadAllText(path)) ?? [];
+            table = host.Service<ObjectGraphSerializer>().FromJson<Dictionary<string, string>>(BoundedFile.ReadAllText(path, ObjectGraphSerializer.MaxDocumentBytes)) ?? [];
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or SerializationException)
         {

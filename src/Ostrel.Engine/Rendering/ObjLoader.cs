@@ -13,9 +13,12 @@ public sealed class ObjFormatException(string message) : Exception(message);
 /// </summary>
 public static class ObjLoader
 {
+    /// <summary>Model files larger than this are not read.</summary>
+    public const long MaxModelBytes = 64L * 1024 * 1024;
+
     public static MeshData Load(string path)
     {
-        using var reader = new StreamReader(path);
+        using var reader = new StreamReader(BoundedFile.OpenRead(path, MaxModelBytes));
         return Parse(reader, Path.GetFileName(path));
     }
 

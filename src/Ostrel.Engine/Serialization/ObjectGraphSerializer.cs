@@ -153,19 +153,14 @@ public sealed class ObjectGraphSerializer : IHostService
     public T DeepCopy<T>(T value) => (T)new ObjectCopier(Registry, null).Copy(value, value?.GetType() ?? typeof(T))!;
 
     /// <summary>
-    /// Reads a whole data file, refusing one larger than <see cref="MaxDocumentBytes"/> before allocating for it; read
+    /// Reads a whole data file through <see cref="BoundedFile"/>, refusing one larger than <see cref="MaxDocumentBytes"/>; read
     /// failures are <see cref="SerializationException"/>s naming <paramref name="file"/> like any other bad data.
     /// </summary>
     public static byte[] ReadFile(string path, string file)
     {
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (stream.Length > MaxDocumentBytes)
-                throw new SerializationException($"file of {stream.Length} bytes is larger than {MaxDocumentBytes}", file);
-            var bytes = new byte[stream.Length];
-            stream.ReadExactly(bytes);
-            return bytes;
+            return BoundedFile.ReadAllBytes(path, MaxDocumentBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.IO.Compression;
+using Ostrel.Engine;
 using Ostrel.Engine.Content;
 
 namespace Ostrel;
@@ -8,14 +9,25 @@ namespace Ostrel;
 /// Unpacks one zip asset pack into a folder, a slice per frame. Every entry is checked before anything is written:
 /// an entry that would land outside the folder (a "..", a rooted or drive path) refuses the whole pack. The pack is
 /// unpacked beside the folder and moved into place at the end, so a half-unpacked pack is never taken for a whole one.
+/// A pack whose entries claim an implausible size or compression ratio (a zip bomb) is refused before anything is
+/// written.
 /// </summary>
 public sealed class AssetPackUnpack(string archivePath, string targetFolder)
 {
     /// <summary>Bytes written per step (per frame).</summary>
     public const int BytesPerStep = 512 * 1024;
 
-    /// <summary>A pack that claims more than this unpacked is refused.</summary>
-    public const long MaxUnpackedBytes = 1L << 30;
+    /// <summary>A pack that claims more than this unpacked is refused (chapter content is text and small pictures).</summary>
+    public const long MaxUnpackedBytes = 256L * 1024 * 1024;
+
+    /// <summary>
+    /// Unpacked bytes per packed byte beyond which an entry, or the pack as a whole, is refused. Scene text packs to
+    /// about a tenth of its size; long runs of one byte pack a thousandfold.
+    /// </summary>
+    public const long MaxCompressionRatio = 100;
+
+    /// <summary>Entries smaller than this unpacked are not held to the ratio (a tiny file can pack very well).</summary>
+    public const long RatioCheckedFrom = 1024 * 1024;
 
     private readonly byte[] buffer = new byte[64 * 1024];
     private ZipArchive? archive;
@@ -66,7 +78,8 @@ public sealed class AssetPackUnpack(string archivePath, string targetFolder)
     {
         try
         {
-            archive = ZipFile.OpenRead(archivePath);
+            archive = new ZipArchive(BoundedFile.OpenRead(archivePath, MaxUnpackedBytes), ZipArchiveMode.Read);
+            long packedBytes = 0;
             var root = Path.GetFullPath(targetFolder);
             partialFolder = Path.TrimEndingDirectorySeparator(root) + ".partial";
             foreach (var entry in archive.Entries)
@@ -82,13 +95,25 @@ public sealed class AssetPackUnpack(string archivePath, string targetFolder)
                 var path = ContentPaths.Combine(partialFolder, relative);
                 if (isFolder)
                     continue;
+                if (entry.Length >= RatioCheckedFrom && entry.Length > entry.CompressedLength * MaxCompressionRatio)
+                {
+                    Finish($"entry '{entry.FullName}' unpacks {entry.CompressedLength} bytes to {entry.Length}, more than "
+                        + $"{MaxCompressionRatio} times its packed size");
+                    return false;
+                }
                 totalBytes += entry.Length;
+                packedBytes += entry.CompressedLength;
                 if (totalBytes > MaxUnpackedBytes)
                 {
                     Finish($"the pack unpacks to more than {MaxUnpackedBytes} bytes");
                     return false;
                 }
                 files.Add((entry, path));
+            }
+            if (totalBytes >= RatioCheckedFrom && totalBytes > packedBytes * MaxCompressionRatio)
+            {
+                Finish($"the pack unpacks {packedBytes} bytes to {totalBytes}, more than {MaxCompressionRatio} times its packed size");
+                return false;
             }
             if (Directory.Exists(partialFolder))
                 Directory.Delete(partialFolder, recursive: true);

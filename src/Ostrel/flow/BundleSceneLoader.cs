@@ -60,7 +60,7 @@ public static class BundleSceneLoader
         try
         {
             var manifest = host.Service<ObjectGraphSerializer>().FromJson<SceneBundleManifest>(
-                File.ReadAllText(manifestPath), new SerialOptions { File = SceneBundleManifest.FileName, Log = host.Log });
+                BoundedFile.ReadAllText(manifestPath, ObjectGraphSerializer.MaxDocumentBytes), new SerialOptions { File = SceneBundleManifest.FileName, Log = host.Log });
             var paths = new List<string>();
             foreach (var scene in manifest.scenes)
             {

@@ -68,7 +68,7 @@ public sealed class LocalAssetDelivery(GameHost host, string? packsFolder = null
         try
         {
             var path = Path.Combine(target, StampFile);
-            return File.Exists(path) ? File.ReadAllText(path) : null;
+            return File.Exists(path) ? BoundedFile.ReadAllText(path, 4096) : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -32,7 +32,7 @@ public sealed class PictureSizes : IHostService
         Span<byte> head = stackalloc byte[24];
         try
         {
-            using var file = File.OpenRead(path);
+            using var file = BoundedFile.OpenRead(path, head.Length);
             if (file.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) < head.Length)
                 return null;
         }

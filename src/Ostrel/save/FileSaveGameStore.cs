@@ -75,7 +75,7 @@ public sealed class FileSaveGameStore(string root, EngineLog log) : ISaveGameSto
             return null;
         try
         {
-            return File.ReadAllText(path, Encoding.UTF8);
+            return BoundedFile.ReadAllText(path, Engine.Serialization.ObjectGraphSerializer.MaxDocumentBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -27,10 +27,7 @@ public static class FileSaver
             return null;
         try
         {
-            var length = new FileInfo(path).Length;
-            if (length > Engine.Serialization.ObjectGraphSerializer.MaxDocumentBytes)
-                throw new IOException($"'{fName}' is {length} bytes, larger than a save can be.");
-            return File.ReadAllBytes(path);
+            return BoundedFile.ReadAllBytes(path, Engine.Serialization.ObjectGraphSerializer.MaxDocumentBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -18,6 +18,17 @@ public class BundleSceneLoaderTests
         }
     }
 
+    // Text that packs about as well as real scene text does (a run of one letter would look like a zip bomb).
+    private static string Letters(int length)
+    {
+        var random = new Random(length);
+        return string.Create(length, random, (span, r) =>
+        {
+            for (var i = 0; i < span.Length; i++)
+                span[i] = (char)('a' + r.Next(26));
+        });
+    }
+
     /// <summary>A test host whose asset delivery unpacks a bonus pack of two scenes built here.</summary>
     private static GameTestHost HostWithPack(out string packs, params (string Name, string Text)[] extra)
     {
@@ -147,7 +158,7 @@ public class BundleSceneLoaderTests
             var target = Path.Combine(root, "pack");
             Directory.CreateDirectory(target);
             File.WriteAllText(Path.Combine(target, "stale.txt"), "old");
-            var big = new string('x', AssetPackUnpack.BytesPerStep * 3);
+            var big = Letters(AssetPackUnpack.BytesPerStep * 3);
             WriteZip(zip, ("a/big.txt", big), ("b.txt", "small"));
 
             var unpack = new AssetPackUnpack(zip, target);
@@ -163,6 +174,47 @@ public class BundleSceneLoaderTests
             Assert.Equal(1f, seen[^1]);
             Assert.Equal(big, File.ReadAllText(Path.Combine(target, "a", "big.txt")));
             Assert.False(File.Exists(Path.Combine(target, "stale.txt")));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    public static TheoryData<string, int, int, bool> Packs => new()
+    {
+        // name, entries, bytes per entry, whether it is refused
+        { "zeros", 1, 3 << 20, true },
+        { "many small zeros", 40, 200 << 10, true },
+        { "text", 1, 3 << 20, false },
+        { "many small texts", 40, 100 << 10, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Packs))]
+    public void Unpack_refuses_a_pack_that_unpacks_implausibly_far_before_writing_anything(string content, int entries, int size, bool refused)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "ostrel-pack-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var zip = Path.Combine(root, "pack.zip");
+            var target = Path.Combine(root, "out", "pack");
+            var text = content.Contains("zeros", StringComparison.Ordinal) ? new string('\0', size) : Letters(size);
+            WriteZip(zip, [.. Enumerable.Range(0, entries).Select(i => ($"scenes/{i}.json", text))]);
+
+            var unpack = new AssetPackUnpack(zip, target);
+
+            Assert.Equal(!refused, unpack.RunToEnd());
+            if (refused)
+            {
+                Assert.Contains("times its packed size", unpack.Error, StringComparison.Ordinal);
+                Assert.False(Directory.Exists(target));
+                Assert.False(Directory.Exists(target + ".partial"));
+            }
+            else
+            {
+                Assert.Equal(text, File.ReadAllText(Path.Combine(target, "scenes", "0.json")));
+            }
         }
         finally
         {

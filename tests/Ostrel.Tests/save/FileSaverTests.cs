@@ -28,6 +28,16 @@ public sealed class FileSaverTests : IDisposable
     }
 
     [Theory]
+    [MemberData(nameof(HostileFile.Kinds), MemberType = typeof(HostileFile))]
+    public void A_chapter_save_that_is_a_pipe_or_a_device_loads_as_null_without_blocking(string kind)
+    {
+        HostileFile.Make(Path.Combine(test.DataDir, "slotB", "L01_House"), kind);
+
+        Assert.Null(HostileFile.Within(() => FileSaver.Load("slotB/L01_House")));
+        Assert.True(test.Host.Log.Contains("not a regular file"));
+    }
+
+    [Theory]
     [InlineData(null)]
     [InlineData("")]
     public void An_empty_name_loads_nothing_and_saves_nothing(string? name)

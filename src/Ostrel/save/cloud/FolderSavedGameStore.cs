@@ -228,12 +228,7 @@ public sealed partial class FolderSavedGameStore : ISavedGameStore
                 continue;
             try
             {
-                if (new FileInfo(path).Length > MaxVersionBytes)
-                {
-                    host.Log.Warning($"Saved-games store: {path} is too large to be a saved game; skipped");
-                    continue;
-                }
-                var file = JsonSerializer.Deserialize<SavedGameVersionFile>(File.ReadAllBytes(path));
+                var file = JsonSerializer.Deserialize<SavedGameVersionFile>(BoundedFile.ReadAllBytes(path, MaxVersionBytes));
                 if (file is null)
                     continue;
                 file.Parents ??= [];

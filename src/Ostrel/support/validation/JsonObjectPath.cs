@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Ostrel.Engine;
 
 namespace Ostrel.Validation;
 
@@ -14,7 +15,7 @@ public static partial class JsonObjectPath
     {
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(fullPath), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            using var document = JsonDocument.Parse(BoundedFile.ReadAllBytes(fullPath, Engine.Serialization.ObjectGraphSerializer.MaxDocumentBytes), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
             var names = new List<string>();
             var node = document.RootElement;
             var isPrefab = !node.TryGetProperty("objects", out _);

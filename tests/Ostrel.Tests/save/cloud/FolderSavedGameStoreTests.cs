@@ -138,6 +138,20 @@ public sealed class FolderSavedGameStoreTests : IDisposable
         Assert.True(test.Host.Log.Contains("could not be read; skipped"));
     }
 
+    [Theory]
+    [MemberData(nameof(HostileFile.Kinds), MemberType = typeof(HostileFile))]
+    public void A_version_file_that_is_a_pipe_or_a_device_is_skipped_without_blocking(string kind)
+    {
+        Commit(Open(), "good", 7);
+        HostileFile.Make(Path.Combine(store.Root, "game", "000009-0123456789ab.json"), kind);
+
+        var game = HostileFile.Within(() => Open());
+
+        Assert.Equal("good", game.Description);
+        Assert.Equal([7], Read(game));
+        Assert.True(test.Host.Log.Contains("not a regular file"));
+    }
+
     [Fact]
     public void Old_versions_are_pruned_but_heads_stay()
     {
