@@ -75,7 +75,7 @@ public static class ContentValidator
     {
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(path));
+            using var document = JsonDocument.Parse(BoundedFile.ReadAllBytes(path, Engine.Serialization.ObjectGraphSerializer.MaxDocumentBytes));
             return document.RootElement.ValueKind == JsonValueKind.Object && document.RootElement.TryGetProperty("guid", out var g)
                 && g.ValueKind == JsonValueKind.String ? g.GetString() : null;
         }
@@ -101,8 +101,27 @@ public static class ContentValidator
         }
     }
 
+    // Content the game cannot start in is never sound, however little of it there is to find fault with.
     private static void CheckBuildList(GameHost host, List<ContentFinding> findings)
     {
+        if (host.TryGetService<JsonSceneSource>() is not { } source || !source.SceneNames().Any())
+            findings.Add(new ContentFinding("scenes", "", "", "there is no scene in the content"));
+        var path = Path.Combine(host.ContentPath, BuildListFile.FileName);
+        if (!BoundedFile.IsRegular(path))
+        {
+            findings.Add(new ContentFinding(BuildListFile.FileName, "", "", "there is no build list, so the game has no scene to start in"));
+            return;
+        }
+        if (host.Scenes.BuildList.Count == 0)
+        {
+            var unreadable = new List<ContentFinding>();
+            using (new LogCapture(host.Log, BuildListFile.FileName, unreadable))
+                BuildListFile.Read(host, host.Service<ObjectGraphSerializer>());
+            findings.AddRange(unreadable.Count > 0
+                ? unreadable.Select(f => f with { File = BuildListFile.FileName })
+                : [new ContentFinding(BuildListFile.FileName, "", "$.scenes", "the build list names no scene, so the game has no scene to start in")]);
+            return;
+        }
         for (var i = 0; i < host.Scenes.BuildList.Count; i++)
         {
             var name = host.Scenes.BuildList[i];

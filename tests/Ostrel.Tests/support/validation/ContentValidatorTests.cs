@@ -83,6 +83,35 @@ public sealed class ContentValidatorTests : IDisposable
         Assert.Equal(new ContentFinding("build.json", "", "$.scenes[1]", "there is no scene 'Attic'"), finding);
     }
 
+    [Theory]
+    [InlineData("""{ "scenes": [] }""", "$.scenes", "names no scene")]
+    [InlineData("""{ "scenes": [ " " ] }""", "$.scenes", "names no scene")]
+    [InlineData("""{ "scenes": [ "Clean" """, "", "Build list couldn't be read")]
+    [InlineData(null, "", "there is no build list")]
+    public void Content_without_a_scene_to_start_is_a_finding(string? buildList, string field, string message)
+    {
+        content.AddFixtureScene("Clean");
+        if (buildList is null)
+            File.Delete(Path.Combine(content.Root, "build.json"));
+        else
+            content.Write("build.json", buildList);
+
+        var finding = Assert.Single(Validate());
+
+        Assert.Equal("build.json", finding.File);
+        Assert.Equal(field, finding.Field);
+        Assert.Contains(message, finding.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Empty_content_is_a_finding_not_sound_content()
+    {
+        var findings = Validate();
+
+        Assert.Contains(findings, f => f.File == "scenes" && f.Message.Contains("no scene", StringComparison.Ordinal));
+        Assert.Contains(findings, f => f.File == "build.json");
+    }
+
     [Fact]
     public void Every_fault_of_a_file_set_is_listed_not_only_the_first()
     {

@@ -2,11 +2,13 @@ namespace Ostrel.Tests.support.validation;
 
 /// <summary>
 /// A small content folder of its own for validator tests: one item with its texture, a sound table with one clip,
-/// an empty build list, and whatever scenes, prefabs and assets a test adds. Removed on dispose.
+/// a build list of the fixture scenes added, and whatever scenes, prefabs and assets a test adds. Removed on dispose.
 /// </summary>
 public sealed class ValidationContent : IDisposable
 {
     public const string GemGuid = "0c1d2e3f-0000-4000-8000-00000000a001";
+
+    private readonly List<string> scenes = [];
 
     public ValidationContent()
     {
@@ -30,9 +32,13 @@ public sealed class ValidationContent : IDisposable
         File.WriteAllText(path, text);
     }
 
-    /// <summary>Copies the fixture scene <paramref name="fixture"/> (beside the tests) into scenes/.</summary>
-    public void AddFixtureScene(string fixture) =>
+    /// <summary>Copies the fixture scene <paramref name="fixture"/> (beside the tests) into scenes/ and lists it in the build list.</summary>
+    public void AddFixtureScene(string fixture)
+    {
         Write($"scenes/{fixture}.scene.json", File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "support", "validation", "fixtures", fixture + ".scene.json")));
+        scenes.Add(fixture);
+        Write("build.json", $$"""{ "scenes": [{{string.Join(", ", scenes.Select(s => $"\"{s}\""))}}] }""");
+    }
 
     public void Dispose()
     {
