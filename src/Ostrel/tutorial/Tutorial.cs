@@ -80,7 +80,7 @@ public class Tutorial : Component
         step.Activate();
     }
 
-    /// <summary>Finishes the current step (from <see cref="NextTutorialStepAction"/>); ignored while no step is active.</summary>
+    /// <summary>Finishes the current step; ignored while no step is active.</summary>
     public void Next()
     {
         if (!IsStepActive || currentIndex >= steps.Count || steps[currentIndex] is not { } step)
@@ -90,6 +90,21 @@ public class Tutorial : Component
         }
         step.Deactivate();
         step.Finish();
+    }
+
+    /// <summary>
+    /// Finishes the step named <paramref name="stepName"/> when it is the one in progress (from
+    /// <see cref="NextTutorialStepAction"/>). The same thing done again after its step, or before it, ends nothing.
+    /// </summary>
+    public void Next(string stepName)
+    {
+        var current = IsStepActive && currentIndex < steps.Count ? steps[currentIndex] : null;
+        if (current is null || current.StepName != stepName)
+        {
+            Host.Log.Info($"Tutorial '{Name}': '{stepName}' is not the step in progress ('{current?.StepName ?? "none"}'); it stays");
+            return;
+        }
+        Next();
     }
 
     /// <summary>The finish callback of every step: count it done, open all gestures for the pause, then start the next.</summary>

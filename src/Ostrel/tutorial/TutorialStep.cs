@@ -4,7 +4,7 @@ namespace Ostrel;
 
 /// <summary>
 /// One step of the tutorial: shows its prompts, allows only the gestures it teaches, and on its end hides them, taps
-/// its objects and hands over to the tutorial. This plain kind ends when <see cref="Tutorial.Next"/> is called.
+/// its objects and hands over to the tutorial. This plain kind ends when <see cref="Tutorial.Next(string)"/> names it.
 /// </summary>
 [SerialType("TutorialStep")]
 public class TutorialStep

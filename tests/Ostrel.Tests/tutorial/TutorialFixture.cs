@@ -14,6 +14,9 @@ namespace Ostrel.Tests.tutorial;
 public sealed class TutorialFixture : IDisposable
 {
     public const string TutorialId = "Tutorial-0123456789ab";
+
+    /// <summary>The step the lamp's switching on completes.</summary>
+    public const string LampStep = "TapLamp";
     private readonly TouchFixture touch;
 
     public TutorialFixture(Func<TutorialFixture, IEnumerable<TutorialStep>> steps, int? savedIndex = null)
@@ -35,7 +38,7 @@ public sealed class TutorialFixture : IDisposable
             Tutorial.steps = [.. steps(this)];
             Lamp.transitionList =
             [
-                StatefulFixture.Simple(State.Off, State.On, 0.1f, new NextTutorialStepAction { target = Tutorial }),
+                StatefulFixture.Simple(State.Off, State.On, 0.1f, new NextTutorialStepAction { target = Tutorial, step = LampStep }),
                 StatefulFixture.Simple(State.On, State.Off, 0.1f),
             ];
         });

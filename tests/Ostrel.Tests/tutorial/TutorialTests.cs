@@ -118,7 +118,7 @@ public sealed class TutorialTests
             [
                 new TutorialStep
                 {
-                    StepName = "TapLamp", enabledGestures = [G.Tap], afterStepDelay = 1f,
+                    StepName = TutorialFixture.LampStep, enabledGestures = [G.Tap], afterStepDelay = 1f,
                     setActiveOnStart = [TutorialFixture.Show(tapHint)], setActiveOnEnd = [TutorialFixture.Hide(tapHint)],
                 },
                 new GestureStep
@@ -224,5 +224,41 @@ public sealed class TutorialTests
         f.Inventory.SelectItem(0);
         f.View.Step(3);
         Assert.Equal(1, f.Tutorial.currentIndex);
+    }
+
+    /// <summary>
+    /// The lamp's transition ends the lamp lesson only: switching it off and on again during a later lesson, or
+    /// before its own lesson has begun, leaves the lesson in progress waiting for its own condition.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_transition_ends_only_the_step_it_names(bool lampLessonFirst)
+    {
+        GameObject later = null!;
+        using var f = new TutorialFixture(t =>
+        {
+            later = t.Prompt("Later");
+            var lamp = new TutorialStep { StepName = TutorialFixture.LampStep, enabledGestures = [G.Tap] };
+            var other = new TutorialStep { StepName = "Other", enabledGestures = [G.Tap], setActiveOnStart = [TutorialFixture.Show(later)] };
+            return lampLessonFirst ? [lamp, other] : [other, lamp];
+        });
+        if (lampLessonFirst)
+        {
+            f.TapLamp();
+            f.View.RunSeconds(0.5f);
+            Assert.Equal(1, f.Tutorial.currentIndex);
+            f.TapLamp();
+            f.View.RunSeconds(0.5f);
+            Assert.Equal(State.Off, f.Lamp.CurrentState);
+        }
+
+        f.TapLamp();
+        f.View.RunSeconds(0.5f);
+        Assert.Equal(State.On, f.Lamp.CurrentState);
+        Assert.Equal(lampLessonFirst ? 1 : 0, f.Tutorial.currentIndex);
+        Assert.True(later.ActiveSelf);
+        Assert.False(f.Tutorial.IsFinished);
+        Assert.False(f.Host.Log.Contains("Finished Tutorial"));
     }
 }
