@@ -10,7 +10,7 @@ public class SoundVolTests
     [InlineData("""{ "Sound": "DoorOpen", "Volume": 0.25 }""", 0.25f)]
     public void Designer_sound_and_volume_pairs_read_with_full_volume_by_default(string json, float volume)
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
 
         var value = t.Host.Service<ObjectGraphSerializer>().FromJson<SoundVol>(json);
 
@@ -20,7 +20,7 @@ public class SoundVolTests
     [Fact]
     public void Sound_table_rows_read_with_full_volume_and_pitch_one_by_default()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
 
         var row = t.Host.Service<ObjectGraphSerializer>().FromJson<SoundSettings>("""{ "soundTerm": "Switch" }""");
 

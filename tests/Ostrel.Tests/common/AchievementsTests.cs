@@ -2,7 +2,7 @@ namespace Ostrel.Tests.common;
 
 public class AchievementsTests
 {
-    private static LocalGameServices SignedIn(GameTestHost t, bool decline = false)
+    private static LocalGameServices SignedIn(TestHost t, bool decline = false)
     {
         var services = new LocalGameServices(t.Host, decline);
         services.Authenticate(_ => { });
@@ -13,7 +13,7 @@ public class AchievementsTests
     [Fact]
     public void Unlocked_achievement_is_logged_raised_once_and_kept_for_the_next_run()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var services = SignedIn(t);
         var raised = new List<string>();
         services.AchievementUnlocked += raised.Add;
@@ -32,7 +32,7 @@ public class AchievementsTests
     [InlineData("")]
     public void Empty_id_unlocks_nothing(string? id)
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var services = SignedIn(t);
 
         Achievements.UnlockAchievement(id, true);
@@ -44,7 +44,7 @@ public class AchievementsTests
     [Fact]
     public void Without_services_or_signed_in_player_nothing_is_unlocked()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         Achievements.UnlockAchievement("a", true);
 
         var declined = SignedIn(t, decline: true);
@@ -57,7 +57,7 @@ public class AchievementsTests
     [Fact]
     public void Unreadable_stored_ids_are_kept_aside_not_overwritten()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var prefs = t.Host.Service<Engine.Preferences>();
         prefs.SetString(LocalGameServices.PrefsKey, "{not json");
 

@@ -2,12 +2,12 @@ namespace Ostrel.Tests.common;
 
 public class CombiningLoggerTests
 {
-    private static int Entries(GameTestHost t) => t.Host.Log.Entries.Count;
+    private static int Entries(TestHost t) => t.Host.Log.Entries.Count;
 
     [Fact]
     public void Sixth_line_flushes_the_batch_as_one_entry_and_starts_a_new_one()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var before = Entries(t);
 
         for (var i = 1; i <= 5; i++)
@@ -26,7 +26,7 @@ public class CombiningLoggerTests
     [Fact]
     public void Flash_writes_what_is_pending_and_nothing_when_empty()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         CombiningLogger.Log("a");
         CombiningLogger.Log("b");
         var before = Entries(t);
@@ -41,7 +41,7 @@ public class CombiningLoggerTests
     [Fact]
     public void Clear_drops_the_batch_and_resets_the_count()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         for (var i = 0; i < 5; i++)
             CombiningLogger.Log("dropped");
         CombiningLogger.Clear();

@@ -4,12 +4,12 @@ namespace Ostrel.Tests.common;
 
 public class OLogTests
 {
-    private static string CrashLog(GameTestHost t) => Path.Combine(t.DataDir, OLogSink.CrashLogFile);
+    private static string CrashLog(TestHost t) => Path.Combine(t.DataDir, OLogSink.CrashLogFile);
 
     [Fact]
     public void Save_log_reaches_the_crash_log_only_once_crash_reporting_is_up()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         OLog.SaveLog("before");
         OLog.SetCustomKey("scene", "L01_House");
         Assert.True(t.Host.Log.Contains("before"));
@@ -34,7 +34,7 @@ public class OLogTests
     [Fact]
     public void Previous_crash_log_is_kept_aside()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         File.WriteAllText(CrashLog(t), "last run");
 
         OLog.InitCrashReporting();
@@ -45,7 +45,7 @@ public class OLogTests
     [Fact]
     public void Events_are_appended_as_json_lines_with_their_parameter()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
 
         OLog.LogEvent("Start");
         OLog.LogEvent("RoomTransition", "to_room", "Kitchen \"A\"");

@@ -17,7 +17,7 @@ public sealed class L02WorkshopTests
     private static Walkthrough Script(GameHost host) =>
         Walkthrough.Load(Path.Combine(host.ContentPath, "walkthroughs", Chapter + Walkthrough.Extension));
 
-    private static Scene Load(GameTestHost t)
+    private static Scene Load(TestHost t)
     {
         var scene = t.Host.Scenes.LoadNow(Chapter)!;
         t.Host.RunFrames(5);
@@ -37,7 +37,7 @@ public sealed class L02WorkshopTests
     [Fact]
     public void The_paint_can_numbers_give_the_lever_order_the_cabinet_waits_for()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var scene = Load(t);
 
         var shelf = scene.Find("Workshop/Wall0/PaintShelf")!;
@@ -57,7 +57,7 @@ public sealed class L02WorkshopTests
     [Fact]
     public void The_code_on_the_card_is_the_keypad_code_and_the_code_the_hint_gives()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var scene = Load(t);
 
         var card = Component<TextMesh>(scene, "Storeroom/Wall0/Cabinet/LeverPanel/Card/Sheet/Code").text.Replace(" ", "", StringComparison.Ordinal);
@@ -72,7 +72,7 @@ public sealed class L02WorkshopTests
     [Fact]
     public void Stepping_through_the_open_exit_door_finishes_this_chapter_of_the_catalogue()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var scene = Load(t);
 
         var door = Component<StatefulObject>(scene, "Workshop/Wall1/ExitDoor");
@@ -97,7 +97,7 @@ public sealed class L02WorkshopTests
     [InlineData("door-open", "workshop_done")]
     public void The_current_hint_is_the_next_step_of_the_solution(string checkpoint, string hintId)
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var script = Script(t.Host);
 
         var player = WalkthroughRunner.Play(t.Host, script, stopAt: script.IndexOfCheckpoint(checkpoint));

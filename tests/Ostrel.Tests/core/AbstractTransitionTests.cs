@@ -7,14 +7,14 @@ public class AbstractTransitionTests
     private const float Frame = 0.125f;
     private readonly Journal journal = [];
 
-    private static void Frames(GameTestHost t, int n) => t.Host.RunFrames(n, Frame);
+    private static void Frames(TestHost t, int n) => t.Host.RunFrames(n, Frame);
 
     private List<string> Actions() => [.. journal.Where(e => e.StartsWith("action", StringComparison.Ordinal)).Select(e => e[..e.IndexOf(" at", StringComparison.Ordinal)])];
 
     [Fact]
     public void Delayed_action_runs_at_its_start_fraction_with_the_rest_as_length_while_variables_start_at_once()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var so = Object("Lamp", State.On, States(journal, State.On, State.Off), [Simple(State.On, State.Off, 1, new RecordingAction("click", journal, 0.5f, 1f))]);
 
         so.Tap();
@@ -32,7 +32,7 @@ public class AbstractTransitionTests
     [InlineData(0.75f, 0.75f, 1f, 5, 7, "0")] // a zero-length action still waits for its start
     public void Action_timing_is_a_fraction_of_the_transition(float start, float end, float duration, int before, int after, string length)
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var so = Object("Dial", State.On, States(journal, State.On, State.Off), [Simple(State.On, State.Off, duration, new RecordingAction("a", journal, start, end))]);
 
         so.Tap();
@@ -47,7 +47,7 @@ public class AbstractTransitionTests
     public void Zero_start_actions_run_inside_the_call_in_list_order_with_end_times_duration()
     {
         var actions = new ITransitionAction[] { new RecordingAction("a", journal, 0, 1), new RecordingAction("b", journal, 0, 0.5f) };
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
 
         AbstractTransition.ExecuteActions(actions, 2f);
 
@@ -57,7 +57,7 @@ public class AbstractTransitionTests
     [Fact]
     public void Zero_duration_runs_every_action_at_once_with_length_zero()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         AbstractTransition.ExecuteActions([new RecordingAction("late", journal, 0.9f, 1f), new RecordingAction("early", journal)], 0f);
 
         Assert.Equal(["action late 0", "action early 0"], Actions());
@@ -66,7 +66,7 @@ public class AbstractTransitionTests
     [Fact]
     public void Delayed_action_fires_even_after_the_machine_moved_on()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var so = Object("Lamp", State.On, States(journal, State.On, State.Off),
             [Simple(State.On, State.Off, 1, new RecordingAction("late", journal, 0.5f, 1f)), Simple(State.Off, State.On, 0)]);
 
@@ -81,7 +81,7 @@ public class AbstractTransitionTests
     [Fact]
     public void Delayed_actions_wait_in_game_time()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         t.Host.Clock.TimeScale = 0.5f;
         AbstractTransition.ExecuteActions([new RecordingAction("a", journal, 0.5f, 1f)], 1f);
 

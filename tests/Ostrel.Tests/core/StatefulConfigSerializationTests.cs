@@ -29,7 +29,7 @@ public class StatefulConfigSerializationTests
     [Fact]
     public void Definitions_transitions_and_actions_round_trip_through_both_forms()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var (states, transitions) = Sample();
 
         var json = t.Serializer.ToJson(states, typeof(List<IStateDefinition>));

@@ -18,7 +18,7 @@ public class StatefulObjectTests
     }
 
     /// <summary>A switch On ⇄ Off (1 s each way) with a saved-record component, reporting to fake chapter managers.</summary>
-    private StatefulObject Switch(GameTestHost t, Action<StatefulObject>? configure = null, bool doNotSave = false)
+    private StatefulObject Switch(TestHost t, Action<StatefulObject>? configure = null, bool doNotSave = false)
     {
         t.Links.SaveLayer = new RecordingSaveLayer(journal);
         t.Links.Hints = new HintCounter(journal);
@@ -44,7 +44,7 @@ public class StatefulObjectTests
     [InlineData(CloseUpTapLevel.None, 1, false)]
     public void Tap_counts_only_at_the_allowed_close_up_depth(CloseUpTapLevel level, int depth, bool moves)
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var so = Switch(t, s => s.allowedTapLevel = level);
         t.Links.CloseUps = new FixedDepth(depth);
 
@@ -56,7 +56,7 @@ public class StatefulObjectTests
     [Fact]
     public void Tap_without_close_up_camera_is_room_view_depth()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var so = Switch(t);
 
         so.Tap();
@@ -67,7 +67,7 @@ public class StatefulObjectTests
     [Fact]
     public void Object_that_never_takes_taps_still_moves_by_close_up_return_and_transitions()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var so = Switch(t, s =>
         {
             s.allowedTapLevel = CloseUpTapLevel.None;
@@ -88,7 +88,7 @@ public class StatefulObjectTests
     [Fact]
     public void SetIgnoreTap_switches_tap_handling()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var so = Switch(t);
 
         so.SetIgnoreTap(true);
@@ -103,7 +103,7 @@ public class StatefulObjectTests
     [Fact]
     public void Tap_transition_reports_in_order_machine_event_hints_then_save()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var so = Switch(t);
         so.RegisterObserver((s, from, to) => journal.Add($"observer {from}->{to}"));
 
@@ -115,7 +115,7 @@ public class StatefulObjectTests
     [Fact]
     public void Silent_forced_transition_skips_listeners_but_still_tells_save_layer()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var so = Switch(t, s =>
         {
             s.hasSuccessState = true;
@@ -132,7 +132,7 @@ public class StatefulObjectTests
     [Fact]
     public void Object_with_DoNotSave_never_tells_save_layer_after_transition()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var so = Switch(t, doNotSave: true);
 
         so.Tap();
@@ -144,7 +144,7 @@ public class StatefulObjectTests
     [Fact]
     public void Missing_transition_passes_through_without_event_or_save_notice()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         t.Links.SaveLayer = new RecordingSaveLayer(journal);
         var so = Object("Box", State.Closed, States(journal, State.Closed), []);
         so.RegisterObserver((s, from, to) => journal.Add("observer"));
@@ -158,7 +158,7 @@ public class StatefulObjectTests
     [Fact]
     public void Success_is_sticky_until_set_explicitly()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var so = Switch(t, s =>
         {
             s.hasSuccessState = true;
@@ -179,7 +179,7 @@ public class StatefulObjectTests
     [Fact]
     public void Object_without_success_state_never_succeeds()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var so = Switch(t, s => s.successState = State.Off);
 
         so.Tap();
@@ -191,7 +191,7 @@ public class StatefulObjectTests
     [Fact]
     public void SetToSuccessState_forces_the_success_state_once()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var so = Switch(t, s =>
         {
             s.hasSuccessState = true;
@@ -210,7 +210,7 @@ public class StatefulObjectTests
     [Fact]
     public void SetState_changes_state_without_event_save_notice_or_success()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var so = Switch(t, s =>
         {
             s.hasSuccessState = true;
@@ -230,7 +230,7 @@ public class StatefulObjectTests
     [Fact]
     public void Before_initialisation_CurrentState_is_start_state_and_SetState_stores_nothing()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var so = new GameObject("Lamp").AddComponent<StatefulObject>();
         so.startState = State.Closed;
 
@@ -243,7 +243,7 @@ public class StatefulObjectTests
     [Fact]
     public void First_engine_start_initialises_an_object_the_level_root_did_not_reach()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var so = new GameObject("Lamp").AddComponent<StatefulObject>();
         so.startState = State.Off;
         so.transitionList = [Simple(State.Off, State.On, 0)];
@@ -259,7 +259,7 @@ public class StatefulObjectTests
     [Fact]
     public void InitAwake_after_initialisation_keeps_machine_and_listeners()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var so = Switch(t);
         so.RegisterObserver((s, from, to) => journal.Add("observer"));
         so.Tap();
@@ -276,7 +276,7 @@ public class StatefulObjectTests
     [Fact]
     public void Listener_that_transitions_its_source_re_enters_after_the_state_was_stored()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var so = Switch(t);
         var seen = new List<State>();
         void Bounce(IStateful source, State from, State to)
@@ -296,7 +296,7 @@ public class StatefulObjectTests
     [Fact]
     public void Destroy_drops_all_listeners()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var so = Switch(t);
         so.RegisterObserver((s, from, to) => journal.Add("observer"));
 

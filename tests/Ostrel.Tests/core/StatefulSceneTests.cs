@@ -13,9 +13,9 @@ public class StatefulSceneTests
         public int CloseUpDepth => depth;
     }
 
-    private (GameTestHost Host, Scene Scene) Load()
+    private (TestHost Host, Scene Scene) Load()
     {
-        var t = new GameTestHost();
+        var t = TestHost.Game();
         t.AddSceneFolder(Path.Combine(AppContext.BaseDirectory, "core", "scenes"));
         var scene = t.Host.Scenes.LoadNow("StatefulRoom") ?? throw new InvalidOperationException("StatefulRoom did not load");
         t.Links.SaveLayer = new RecordingSaveLayer(journal);

@@ -7,7 +7,7 @@ public class StatefulTests
 {
     private readonly Journal journal = [];
 
-    private Stateful Machine(GameTestHost t, State start, IEnumerable<ITransition> transitions, params State[] defined)
+    private Stateful Machine(TestHost t, State start, IEnumerable<ITransition> transitions, params State[] defined)
     {
         t.Links.SaveLayer = new RecordingSaveLayer(journal);
         return new Stateful(States(journal, defined), transitions, start, new GameObject("Drawer"));
@@ -31,7 +31,7 @@ public class StatefulTests
     [Fact]
     public void Later_transition_with_same_FromState_replaces_earlier_one()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var m = Machine(t, State.On, [Simple(State.On, State.Off, 1), Simple(State.On, State.Opened, 1)], State.Off, State.Opened);
 
         Assert.Equal((State.On, State.Opened), m.Transition());
@@ -41,7 +41,7 @@ public class StatefulTests
     [Fact]
     public void Later_definition_of_same_state_replaces_earlier_one()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var other = new Journal();
         var first = new RecordingState(State.Off, other);
         var second = new RecordingState(State.Off, journal);
@@ -59,7 +59,7 @@ public class StatefulTests
     [InlineData(State.Blocked)] // no record at all
     public void Tap_in_state_without_transition_throws_and_changes_nothing(State start)
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var m = Machine(t, start, [Simple(State.On, State.Off, 1, new RecordingAction("a", journal))], State.On, State.Off);
         var logged = t.Host.Log.Entries.Count;
 
@@ -74,7 +74,7 @@ public class StatefulTests
     [Fact]
     public void Tap_runs_actions_then_changes_state_then_reports_timing_then_switches()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         State? stateDuringAction = null;
         Stateful? m = null;
         var action = new RecordingAction("a", journal) { OnRun = () => stateDuringAction = m!.CurrentState };
@@ -90,7 +90,7 @@ public class StatefulTests
     [Fact]
     public void Tap_reads_target_and_duration_before_actions_run()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var transition = new FlagTransition(journal) { Flag = true };
         var m = Machine(t, State.On, [transition], State.Opened, State.Closed);
 
@@ -101,7 +101,7 @@ public class StatefulTests
     [Fact]
     public void Forced_transition_runs_leaving_actions_and_takes_their_duration()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var m = Machine(t, State.On, [Simple(State.On, State.Opened, 2, new RecordingAction("sound", journal))], State.Off, State.Opened);
 
         Assert.Equal((State.On, State.Off), m.Transition(State.Off, 0.3f));
@@ -116,7 +116,7 @@ public class StatefulTests
     [InlineData(0.75f)]
     public void Forced_transition_without_outgoing_transition_uses_default_duration(float defaultDuration)
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var m = Machine(t, State.Off, [Simple(State.On, State.Off, 1, new RecordingAction("a", journal))], State.On, State.Off);
 
         m.Transition(State.On, defaultDuration);
@@ -127,7 +127,7 @@ public class StatefulTests
     [Fact]
     public void Forced_transition_to_current_state_is_carried_out_in_full()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var m = Machine(t, State.On, [Simple(State.On, State.Off, 1, new RecordingAction("a", journal))], State.On, State.Off);
 
         Assert.Equal((State.On, State.On), m.Transition(State.On, 0));
@@ -137,7 +137,7 @@ public class StatefulTests
     [Fact]
     public void SetCurrentState_has_no_effect_and_accepts_a_state_without_record()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var m = Machine(t, State.On, [Simple(State.On, State.Off, 1)], State.On, State.Off);
 
         m.SetCurrentState(State.State07);
@@ -150,7 +150,7 @@ public class StatefulTests
     [Fact]
     public void Transition_into_state_without_definition_warns_instead_of_failing()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var m = Machine(t, State.On, [Simple(State.On, State.Off, 1)], State.On);
 
         m.Transition();

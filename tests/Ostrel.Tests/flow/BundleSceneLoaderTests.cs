@@ -30,9 +30,9 @@ public class BundleSceneLoaderTests
     }
 
     /// <summary>A test host whose asset delivery unpacks a bonus pack of two scenes built here.</summary>
-    private static GameTestHost HostWithPack(out string packs, params (string Name, string Text)[] extra)
+    private static TestHost HostWithPack(out string packs, params (string Name, string Text)[] extra)
     {
-        var t = new GameTestHost();
+        var t = TestHost.Game();
         packs = Path.Combine(t.DataDir, "shipped");
         (string, string)[] entries =
         [
@@ -105,7 +105,7 @@ public class BundleSceneLoaderTests
     [Fact]
     public void Missing_pack_is_reported_and_nothing_is_loaded()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         t.Host.SetService<IAssetDelivery>(new LocalAssetDelivery(t.Host, Path.Combine(t.DataDir, "nothing-shipped")));
 
         SceneLoader.LoadScene("L23_PoliceStation");

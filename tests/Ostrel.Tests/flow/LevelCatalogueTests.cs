@@ -23,7 +23,7 @@ public class LevelCatalogueTests
     [Fact]
     public void Levels_run_through_the_seasons_then_the_bonus_chapters_and_the_first_catalogue_asked_fills_the_cache()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var catalogue = Catalogue(out var levels);
 
         Assert.Equal(levels, catalogue.Levels);
@@ -39,7 +39,7 @@ public class LevelCatalogueTests
     [InlineData(-1, null)]
     public void Chapters_are_found_by_save_index_or_not_at_all(int index, string? expected)
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var catalogue = Catalogue(out _);
 
         Assert.Equal(expected, catalogue.FindLevelBySaveIndex(index)?.name);
@@ -54,7 +54,7 @@ public class LevelCatalogueTests
     [InlineData(-1, false)]
     public void Only_a_stored_one_counts_as_finished(int? stored, bool finished)
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var level = Level("Forest", 3);
         if (stored is { } value)
             Prefs.SetInt(level.tempSaveName, value);
@@ -65,7 +65,7 @@ public class LevelCatalogueTests
     [Fact]
     public void Finish_sets_the_flag_and_reports_the_achievement_only_for_a_signed_in_player()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var services = new LocalGameServices(t.Host);
         t.Host.SetService<IGameServices>(services);
         var level = Level("Forest", 3);
@@ -84,7 +84,7 @@ public class LevelCatalogueTests
     [Fact]
     public void Progress_text_marks_finished_chapters_with_extra_blanks_after_the_season_ends()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var catalogue = Catalogue(out var levels);
         levels[0].Finish();
         levels[3].Finish();
@@ -95,7 +95,7 @@ public class LevelCatalogueTests
     [Fact]
     public void Progress_text_without_finished_chapters_is_one_zero_per_chapter()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var five = new LevelAssetList { seasonOne = [.. Enumerable.Range(0, 5).Select(i => Level("C" + i, i))] };
 
         Assert.Equal("[0, 0, 0, 0, 0, ]", ProgressIndex.Serialise(five));
@@ -104,7 +104,7 @@ public class LevelCatalogueTests
     [Fact]
     public void Content_catalogue_and_scene_names_agree_with_the_build_list()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var build = t.Host.Scenes.BuildList;
         var names = Resources.Load<SceneNameData>(SceneNameData.ResourceName);
         var catalogue = Resources.Load<LevelAssetList>(LevelAssetList.ResourceName);

@@ -12,7 +12,7 @@ public sealed class LoaderRig : IDisposable
 
     public LoaderRig(int priorRuns = 1, float delay = 2f, bool tracking = true, bool gameServices = true, bool menu = true)
     {
-        Test = new GameTestHost();
+        Test = TestHost.Game();
         StartupPlatformLink.Of(Host).Platform = Platform;
         Host.SetService<IGameServices>(new LocalGameServices(Host));
         if (priorRuns > 0)
@@ -22,7 +22,7 @@ public sealed class LoaderRig : IDisposable
         Host.Scenes.Register(LoaderScene, _ => Build(delay, tracking, gameServices));
     }
 
-    public GameTestHost Test { get; }
+    public TestHost Test { get; }
     public GameHost Host => Test.Host;
     public ManualStartupPlatform Platform { get; } = new();
     public DelayedLoader Loader { get; private set; } = null!;

@@ -7,9 +7,9 @@ public class LoaderSceneTests
 {
     private const string Loader = "00_Loader";
 
-    private static GameTestHost Host(bool withMainMenu = true)
+    private static TestHost Host(bool withMainMenu = true)
     {
-        var t = new GameTestHost(contentDirectory: withMainMenu ? null : ContentWithoutMainMenu());
+        var t = TestHost.Game(contentDirectory: withMainMenu ? null : ContentWithoutMainMenu());
         StartupPlatformLink.Of(t.Host).Platform = new ManualStartupPlatform();
         Engine.Prefs.SetInt(RunCounter.runCounterId, 3);
         return t;
@@ -49,7 +49,7 @@ public class LoaderSceneTests
             File.CreateSymbolicLink(path, target);
     }
 
-    private static void RunUntil(GameTestHost t, string scene, float maxSeconds = 10f)
+    private static void RunUntil(TestHost t, string scene, float maxSeconds = 10f)
     {
         for (var i = 0; i < maxSeconds * 60 && t.Host.Scenes.ActiveScene.Name != scene; i++)
             t.Host.Step(1f / 60f);
@@ -117,7 +117,7 @@ public class LoaderSceneTests
     [InlineData(true, false)]
     public void CanvasLoader_adds_the_in_chapter_interface_only_to_a_chapter_opened_on_its_own(bool otherSceneLoaded, bool expectUi)
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         t.Host.Scenes.Register(GameParams.gameUiSceneName, _ => new GameObject("UI"));
         t.Host.Scenes.Register("Chapter", _ => new GameObject("Root").AddComponent<CanvasLoader>());
         t.Host.Scenes.Register("Other", _ => new GameObject("Other"));
@@ -132,7 +132,7 @@ public class LoaderSceneTests
     [Fact]
     public void SceneInit_gathers_itself_under_a_managers_object()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var init = new GameObject("Init").AddComponent<SceneInit>();
         t.Host.RunFrames(1);
 

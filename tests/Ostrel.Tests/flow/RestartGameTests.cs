@@ -5,9 +5,9 @@ namespace Ostrel.Tests.flow;
 
 public class RestartGameTests
 {
-    private static GameTestHost Host(out List<string> loads)
+    private static TestHost Host(out List<string> loads)
     {
-        var t = new GameTestHost();
+        var t = TestHost.Game();
         t.Host.Scenes.BuildList.Clear();
         t.Host.Scenes.BuildList.AddRange(["Start", "Chapter"]);
         t.Host.Scenes.Register("Start", _ => { });

@@ -23,7 +23,7 @@ public class SceneIndexHelperTests
     [InlineData("L25_NotInTheTable", -1)]
     public void GetSceneSaveIndex_of_a_scene_without_build_index_is_its_bundle_number(string scene, int expected)
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         t.Host.Scenes.Register(scene, _ => { });
         t.Host.Scenes.LoadNow(scene);
 
@@ -34,7 +34,7 @@ public class SceneIndexHelperTests
     [Fact]
     public void GetSceneSaveIndex_of_a_built_in_chapter_is_its_build_index_even_when_named_like_a_bundle_scene()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         t.Host.Scenes.BuildList.AddRange(["Filler", "L23_PoliceStation"]);
         var index = t.Host.Scenes.BuildList.Count - 1;
         t.Host.Scenes.Register("L23_PoliceStation", _ => { });

@@ -7,9 +7,9 @@ public class SceneLoaderTests
     private static LevelAsset Chapter(string scene, int index = 5) =>
         new() { name = scene, guid = "guid-" + scene, assetName = scene, buildIndex = index, tempSaveName = "LVL_" + scene };
 
-    private static GameTestHost HostWithScenes(bool hides = true)
+    private static TestHost HostWithScenes(bool hides = true)
     {
-        var t = new GameTestHost();
+        var t = TestHost.Game();
         foreach (var name in new[] { "ChapterA", GameParams.menuSceneName, GameParams.MapScene })
         {
             t.Host.Scenes.Register(name, _ =>
@@ -144,7 +144,7 @@ public class SceneLoaderTests
     [InlineData(false, false, true, 99, GameParams.newMapName)] // no such build index: the map rather than nothing
     public void GetSceneName_goes_to_the_menu_the_next_chapter_or_the_map(bool returnToMap, bool gotoMenu, bool gotoNextLevel, int next, string expected)
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         SaveManager.returnToMap = returnToMap;
 
         Assert.Equal(expected, SceneLoader.GetSceneName(gotoMenu, gotoNextLevel, next));

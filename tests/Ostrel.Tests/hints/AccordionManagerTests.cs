@@ -9,7 +9,7 @@ public class AccordionManagerTests
     [Fact]
     public void Pairs_are_made_once_shown_as_asked_and_listed_in_the_accordion()
     {
-        using var test = new GameTestHost();
+        using var test = TestHost.Game();
         var go = new GameObject(test.Host, "Faq");
         var list = go.AddComponent<AccordionList>();
         var manager = go.AddComponent<AccordionManager>();

@@ -74,7 +74,7 @@ public class HintConditionTests
     [Fact]
     public void An_inverted_state_condition_holds_in_every_state_but_its_own_and_reads_the_start_state_before_init()
     {
-        using var test = new GameTestHost();
+        using var test = TestHost.Game();
         var door = new GameObject(test.Host, "Door").AddComponent<StatefulObject>();
         door.startState = State.Closed;
         var notClosed = new StateHintCondition { name = "open", statefulObject = door, state = State.Closed, invert = true };

@@ -23,7 +23,7 @@ public sealed class HintsFixture : IDisposable
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "ostrel-hints-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         Host = new GameHost(new GameHostOptions { DataDirectory = DataDir, Platform = new HeadlessPlatform(1280, 720) });
-        ContentSetup.Install(Host, GameAssembly.Assembly, typeof(GameTestHost).Assembly);
+        ContentSetup.Install(Host, GameAssembly.Assembly, typeof(HintsFixture).Assembly);
         Host.Scenes.Register("Chapter", _ => Build(configure));
         Host.Scenes.LoadNow("Chapter");
         Host.RunFrames(1);

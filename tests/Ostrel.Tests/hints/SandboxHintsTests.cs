@@ -10,7 +10,7 @@ namespace Ostrel.Tests.hints;
 /// <summary>The sandbox chapter's hint tree, played with the mouse through its puzzle.</summary>
 public sealed class SandboxHintsTests : IDisposable
 {
-    private readonly GameTestHost test = new();
+    private readonly TestHost test = TestHost.Game();
 
     public SandboxHintsTests()
     {

@@ -9,7 +9,7 @@ namespace Ostrel.Tests.hints;
 /// </summary>
 public sealed class TreeKit : IDisposable
 {
-    private readonly GameTestHost test = new();
+    private readonly TestHost test = TestHost.Game();
     private readonly Dictionary<string, CountingCondition> conditions = [];
 
     public TreeKit(params IHintCondition[] extra)

@@ -7,7 +7,7 @@ public sealed class InventoryFixture : IDisposable
 {
     public InventoryFixture()
     {
-        Test = new GameTestHost();
+        Test = TestHost.Game();
         Object = new GameObject("Inventory");
         Records = Object.AddComponent<TargetDataBehaviour>();
         Records.ID = "Inventory-id";
@@ -15,7 +15,7 @@ public sealed class InventoryFixture : IDisposable
         Inventory.RegisterEvent((list, selected) => Changes.Add($"{string.Join(",", list)} | {selected?.name ?? "-"}"));
     }
 
-    public GameTestHost Test { get; }
+    public TestHost Test { get; }
     public GameObject Object { get; }
     public TargetDataBehaviour Records { get; }
     public Inventory Inventory { get; }

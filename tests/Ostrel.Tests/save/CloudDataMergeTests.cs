@@ -2,7 +2,7 @@ namespace Ostrel.Tests.save;
 
 public sealed class CloudDataMergeTests : IDisposable
 {
-    private readonly GameTestHost test = new();
+    private readonly TestHost test = TestHost.Game();
 
     public void Dispose() => test.Dispose();
 

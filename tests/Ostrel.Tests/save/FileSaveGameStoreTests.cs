@@ -5,7 +5,7 @@ public class FileSaveGameStoreTests
     [Fact]
     public void Doubled_separator_resolves_to_one_folder_level_and_text_round_trips()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var store = FileSaveGameStore.Of(t.Host);
 
         Assert.True(store.SaveText("slotA/L01_House//Drawer-1", "{\"ü\":1}"));
@@ -26,7 +26,7 @@ public class FileSaveGameStoreTests
     [InlineData("//")]
     public void Keys_that_leave_the_data_directory_are_refused(string key)
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var store = FileSaveGameStore.Of(t.Host);
 
         Assert.False(store.SaveText(key, "x"));

@@ -4,7 +4,7 @@ namespace Ostrel.Tests.save;
 
 public sealed class LevelDataProviderTests : IDisposable
 {
-    private readonly GameTestHost test = new();
+    private readonly TestHost test = TestHost.Game();
     private readonly FakeCatalogue catalogue = new(1, 2, 3, 5, 21);
 
     public LevelDataProviderTests() => SaveHooks.Of(test.Host).LoadCatalogue = () => catalogue;

@@ -4,7 +4,7 @@ namespace Ostrel.Tests.save;
 
 public sealed class SaveMetaInfoTests : IDisposable
 {
-    private readonly GameTestHost test = new();
+    private readonly TestHost test = TestHost.Game();
 
     public void Dispose() => test.Dispose();
 

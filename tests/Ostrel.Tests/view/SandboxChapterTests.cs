@@ -8,7 +8,7 @@ namespace Ostrel.Tests.view;
 
 public sealed class SandboxChapterTests : IDisposable
 {
-    private readonly GameTestHost test = new();
+    private readonly TestHost test = TestHost.Game();
 
     public SandboxChapterTests()
     {

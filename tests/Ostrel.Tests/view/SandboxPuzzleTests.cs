@@ -11,7 +11,7 @@ namespace Ostrel.Tests.view;
 /// <summary>The sandbox puzzle played with the mouse: find the key in the drawer, select it in the bar, unlock the door.</summary>
 public sealed class SandboxPuzzleTests : IDisposable
 {
-    private readonly GameTestHost test = new();
+    private readonly TestHost test = TestHost.Game();
 
     public SandboxPuzzleTests()
     {

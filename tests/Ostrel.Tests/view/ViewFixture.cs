@@ -14,11 +14,11 @@ public sealed class ViewFixture : IDisposable
     public const float Frame = 1f / 60f;
     public static readonly Vector3 CameraOffset = new(-12f, 10f, -12f);
 
-    private readonly GameTestHost test;
+    private readonly TestHost test;
 
     public ViewFixture(int width = 1280, int height = 720, Action<ViewFixture>? configure = null, bool installContent = true)
     {
-        test = new GameTestHost(new HeadlessPlatform(width, height), installContent: installContent);
+        test = TestHost.Game(new HeadlessPlatform(width, height), installContent: installContent);
         Test.Links.SaveLayer = new RecordingSaveLayer(Journal);
         Host.Scenes.Register("Chapter", _ =>
         {
@@ -65,7 +65,7 @@ public sealed class ViewFixture : IDisposable
         Step();
     }
 
-    public GameTestHost Test => test;
+    public TestHost Test => test;
     public GameHost Host => test.Host;
     public Journal Journal { get; } = [];
 

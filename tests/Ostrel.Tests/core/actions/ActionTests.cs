@@ -14,7 +14,7 @@ public class ActionTests
     [InlineData(false, 2f)] // otherwise the action's length
     public void ChangeState_forces_the_target_with_its_own_duration_or_the_actions(bool targetHasTransition, float expected)
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         ITransition[] own = targetHasTransition ? [Simple(State.On, State.Opened, 3f)] : [];
         var lamp = Object("Lamp", State.On, States(journal, State.Off), own);
         var box = Object("Box", State.Closed, [new EmptyState { State = State.Opened }],
@@ -29,7 +29,7 @@ public class ActionTests
     [Fact]
     public void ForceState_sets_the_state_without_running_anything()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var heard = new List<State>();
         var lamp = Object("Lamp", State.On, States(journal, State.Off), [Simple(State.On, State.Off, 1f, new RecordingAction("click", journal))]);
         lamp.RegisterObserver((_, _, to) => heard.Add(to));
@@ -75,7 +75,7 @@ public class ActionTests
     [Fact]
     public void Tap_chain_runs_depth_first()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var inner = Object("Inner", State.Off, [new EmptyState { State = State.On }], [Simple(State.Off, State.On, 0f, new RecordingAction("inner", journal))]);
         var second = Object("Second", State.Off, [new EmptyState { State = State.On }], [Simple(State.Off, State.On, 0f, new RecordingAction("second", journal))]);
         var first = Object("First", State.Off, [new EmptyState { State = State.On }],
@@ -89,7 +89,7 @@ public class ActionTests
     [Fact]
     public void TapITappable_goes_through_the_targets_tap_filter()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var ignoring = Object("Ignoring", State.Off, [new EmptyState { State = State.On }], [Simple(State.Off, State.On, 0f)], so => so.ignoreTap = true);
         var open = Object("Open", State.Off, [new EmptyState { State = State.On }], [Simple(State.Off, State.On, 0f)]);
 
@@ -101,7 +101,7 @@ public class ActionTests
     [Fact]
     public void Press_interrupted_midway_goes_again_between_the_same_two_points()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var button = new GameObject("Button");
         button.Transform.Position = new Vector3(0, 1, 0);
         var press = new PressPositionAction { target = button.Transform, delta = new Vector3(0, 0, -1) };
@@ -126,7 +126,7 @@ public class ActionTests
     [Fact]
     public void Scale_bounce_completes_the_previous_bounce_so_the_scale_returns_to_rest()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var box = new GameObject("Box");
         var bounce = new ScaleBounceAction { target = box.Transform, bounceCoeff = 0.3f };
 
@@ -154,7 +154,7 @@ public class ActionTests
     [InlineData("ach_door", "Giving achievement ach_door")]
     public void GiveAchievement_writes_its_line_also_for_an_empty_id(string id, string line)
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
 
         new GiveAchievementAction { achievement = id }.DoAction(0f);
 
@@ -164,7 +164,7 @@ public class ActionTests
     [Fact]
     public void Button_click_and_trigger_actions_raise_their_events_and_nothing_without_one()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var clicks = 0;
         var button = new GameObject("Ok").AddComponent<Engine.UI.Button>();
         button.onClick.AddListener(() => clicks++);
@@ -181,7 +181,7 @@ public class ActionTests
     [Fact]
     public void ExecuteAction_runs_its_action_on_first_start_on_every_enable_and_on_demand_with_its_own_duration()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var go = new GameObject("Runner");
         go.SetActive(false);
         var run = go.AddComponent<ExecuteAction>();

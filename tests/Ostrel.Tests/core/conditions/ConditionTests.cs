@@ -110,7 +110,7 @@ public class ConditionTests
     [InlineData(State.Off, true, true)]
     public void StateCondition_compares_the_target_state(State current, bool negate, bool satisfied)
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var lamp = StatefulFixture.Object("Lamp", current, [], []);
 
         Assert.Equal(satisfied, new StateCondition { target = lamp, targetState = State.On, negate = negate }.IsSatisfied());

@@ -107,7 +107,7 @@ public class ConditionalTransitionTests
     [Fact]
     public void State_transition_branch_is_chosen_before_its_own_actions_change_the_target()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var lever = Object("Lever", State.Off, States(journal, State.On), [Simple(State.Off, State.On, 0)]);
         var door = Door(new StateConditionalTransition
         {
@@ -132,7 +132,7 @@ public class ConditionalTransitionTests
     [Fact]
     public void Forced_transition_reads_the_conditional_duration_once_and_runs_the_chosen_branch()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var lever = Object("Lever", State.On, [], []);
         var door = Door(new StateConditionalTransition
         {
@@ -155,7 +155,7 @@ public class ConditionalTransitionTests
     [Fact]
     public void Action_transition_runs_its_actions_at_fractions_of_its_duration()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var run = new ActionTransition
         {
             duration = 2f,
@@ -198,7 +198,7 @@ public class ConditionalTransitionTests
     [InlineData(false, 2)] // a forced transition reads only the duration, then runs it
     public void Each_read_of_a_conditional_transition_evaluates_its_conditions_afresh(bool tap, int checks)
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var observer = new CountingObserver();
         var door = Door(new MultiConditionalTransition
         {

@@ -51,7 +51,7 @@ public sealed class ObserverRegistrationTests
     [MemberData(nameof(Kinds))]
     public void Registering_on_an_object_that_has_not_built_itself_yet_fails_loudly(string kind)
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var watched = new GameObject(t.Host, "Unbuilt").AddComponent<StatefulObject>();
         var observer = Observe(new GameObject(t.Host, "Observer"), watched, kind);
 

@@ -26,7 +26,7 @@ public sealed class PhaseCombinerTests
     [InlineData(1, 0, "DecB", 1, 3)]
     public void Inputs_wrap_round_the_table_and_every_step_raises_the_change_event(int a, int b, string step, int newA, int newB)
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var combiner = Make(t.Host, a, b);
         var raised = new List<(State From, State To)>();
         combiner.RegisterObserver((_, from, to) => raised.Add((from, to)));
@@ -43,7 +43,7 @@ public sealed class PhaseCombinerTests
     [Fact]
     public void A_value_observer_on_the_same_object_hears_the_inputs()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var combiner = Make(t.Host, 0, 0);
         var observer = combiner.GameObject.AddComponent<StateValueObserver>();
         observer.valueStates = [new ValueState { state = State.State01, range = new(0f, 2.9f) }, new ValueState { state = State.State02, range = new(2.9f, 4.1f) }];
@@ -63,7 +63,7 @@ public sealed class PhaseCombinerTests
     [Fact]
     public void Saved_inputs_come_back_as_whole_steps_on_the_table()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var combiner = Make(t.Host, 2, 1);
         Assert.Equal(new Vector3(2f, 1f, 0f), combiner.GetSerialData());
 
@@ -75,7 +75,7 @@ public sealed class PhaseCombinerTests
     [Fact]
     public void An_image_fill_display_without_speed_fills_at_once()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var go = new GameObject(t.Host, "Gauge");
         var display = go.AddComponent<ImageFillDisplay>();
         display.imageDisplay = go.AddComponent<Image>();

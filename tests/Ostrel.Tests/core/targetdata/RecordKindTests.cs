@@ -46,7 +46,7 @@ public class RecordKindTests
     [MemberData(nameof(RoundTrips))]
     public void Apply_then_update_returns_the_applied_value(Func<ITargetData> make, object expected)
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var parent = new GameObject("Parent");
         parent.Transform.Position = new(10, 0, 0);
         var go = new GameObject("Thing", parent.Transform);
@@ -79,7 +79,7 @@ public class RecordKindTests
     [Fact]
     public void Material_record_keeps_its_own_copy_so_later_changes_do_not_reach_it()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var go = new GameObject("Screen");
         var renderer = go.AddComponent<Engine.Rendering.MeshRenderer>();
         renderer.material = new Engine.Rendering.Material { color = Color.Red, texture = "metal" };
@@ -96,7 +96,7 @@ public class RecordKindTests
     [Fact]
     public void State_record_applies_without_actions_variables_or_event()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var journal = new Journal();
         t.Links.SaveLayer = new RecordingSaveLayer(journal);
         var so = Object("Door", State.Closed, States(journal, State.Closed, State.Opened),
@@ -118,7 +118,7 @@ public class RecordKindTests
     [Fact]
     public void Record_without_its_component_names_the_kind_and_object()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var record = new StateTargetData();
         record.SetTargetObject(new GameObject("Vase"));
 
@@ -138,7 +138,7 @@ public class RecordKindTests
     [Fact]
     public void Constructing_with_an_object_binds_and_reads_it()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var go = new GameObject("Crate");
         go.Transform.Position = new(0, 4, 0);
 

@@ -7,7 +7,7 @@ public class SetDirtySetActiveTests
     [Fact]
     public void Disabling_marks_the_object_dirty_and_asks_for_a_snapshot()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var journal = new Journal();
         t.Links.SaveLayer = new RecordingSaveLayer(journal);
         var go = new GameObject("Key");
@@ -24,7 +24,7 @@ public class SetDirtySetActiveTests
     [Fact]
     public void Without_a_behaviour_it_warns_and_reports_nothing()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var journal = new Journal();
         t.Links.SaveLayer = new RecordingSaveLayer(journal);
         var s = new GameObject("Key").AddComponent<SetDirtySetActive>();

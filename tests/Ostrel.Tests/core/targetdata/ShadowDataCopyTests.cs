@@ -17,7 +17,7 @@ public class ShadowDataCopyTests
     [Fact]
     public void Shadow_copy_changes_only_when_updated_and_leaves_designer_list_alone()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var crate = Saved("Crate", new PositionTargetData());
         var lamp = Saved("Lamp", new SetActiveTargetData());
         crate.Transform.Position = new(1, 0, 0);
@@ -44,7 +44,7 @@ public class ShadowDataCopyTests
     [Fact]
     public void AddToShadow_appends_a_list_for_one_more_object()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var shadow = new ShadowDataCopy([Saved("A", new ScaleTargetData())]);
 
         shadow.AddToShadow(Saved("B", new ScaleTargetData()));
@@ -55,7 +55,7 @@ public class ShadowDataCopyTests
     [Fact]
     public void Copied_record_keeps_value_and_binding_but_updates_on_its_own()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var go = new GameObject("Crate");
         go.Transform.LocalScale = new(3, 3, 3);
         var original = new ScaleTargetData(go);

@@ -42,7 +42,7 @@ public class SpriteRecordTests
     [MemberData(nameof(Kinds))]
     public void Sprite_is_saved_as_its_asset_guid_and_restored_from_it(Func<ITargetData> make)
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         Registry(("g-wood", new TestSpriteAsset { sprite = "wood" }), ("g-metal", new TestSpriteAsset { sprite = "metal" }));
         var picture = Picture("wood");
         var record = (GenericTargetData<string>)make();
@@ -60,7 +60,7 @@ public class SpriteRecordTests
     [MemberData(nameof(Kinds))]
     public void Sprite_no_asset_holds_is_saved_empty_with_the_error_line_and_empty_guid_leaves_sprite(Func<ITargetData> make)
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         Registry(("g-wood", new TestSpriteAsset { sprite = "wood" }));
         var picture = Picture("glass");
         var record = (GenericTargetData<string>)make();
@@ -77,7 +77,7 @@ public class SpriteRecordTests
     [Fact]
     public void Guid_of_no_sprite_asset_is_skipped_with_a_warning()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         Registry(("g-wood", new TestSpriteAsset { sprite = "wood" }));
         var picture = Picture("glass");
         var record = new SpriteTargetData { value = "g-gone" };

@@ -27,7 +27,7 @@ public partial class TargetDataBehaviourTests
     [Fact]
     public void OnValidate_fills_only_an_empty_ID()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var b = new Engine.GameObject("Lamp").AddComponent<TargetDataBehaviour>();
 
         b.OnValidate();
@@ -43,7 +43,7 @@ public partial class TargetDataBehaviourTests
     [Fact]
     public void GetTargetData_reads_the_scene_now_and_stamps_the_ID()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var go = new Engine.GameObject("Crate");
         var b = go.AddComponent<TargetDataBehaviour>();
         b.ID = "Crate-000000000001";
@@ -62,7 +62,7 @@ public partial class TargetDataBehaviourTests
     [Fact]
     public void HasTargetType_matches_the_exact_kind_only()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var b = new Engine.GameObject("Crate").AddComponent<TargetDataBehaviour>();
         b.AddTarget(new StateTargetData());
 
@@ -76,7 +76,7 @@ public partial class TargetDataBehaviourTests
     [Fact]
     public void LoadTargetData_replaces_the_list_and_applies_records_in_order()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var go = new Engine.GameObject("Crate");
         var b = go.AddComponent<TargetDataBehaviour>();
         var loaded = new TargetData("Crate-1");

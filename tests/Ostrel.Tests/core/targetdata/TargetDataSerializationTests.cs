@@ -40,7 +40,7 @@ public class TargetDataSerializationTests
     [Fact]
     public void Every_record_kind_round_trips_through_the_json_form()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var json = t.Serializer.ToJson(Sample(), typeof(TargetData));
 
         AssertSame(Sample(), t.Serializer.FromJson<TargetData>(json));
@@ -52,7 +52,7 @@ public class TargetDataSerializationTests
     [Fact]
     public void Every_record_kind_round_trips_through_the_binary_form()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var bytes = t.Serializer.ToBinary(Sample(), typeof(TargetData));
 
         AssertSame(Sample(), t.Serializer.FromBinary<TargetData>(bytes));
@@ -61,7 +61,7 @@ public class TargetDataSerializationTests
     [Fact]
     public void Material_record_round_trips_by_value_in_both_forms()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var data = new TargetData("Screen-1");
         data.Add(new MaterialTargetData { value = new Engine.Rendering.Material { color = Engine.Color.Red, texture = "walls/brick", transparent = true, unlit = true } });
 
@@ -75,7 +75,7 @@ public class TargetDataSerializationTests
     [Fact]
     public void Close_up_light_value_round_trips()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var light = new CloseupLightSaveData(Engine.Rendering.LightType.Spot, 42.5f);
 
         var back = t.Serializer.FromBinary<CloseupLightSaveData>(t.Serializer.ToBinary(light, typeof(CloseupLightSaveData)));
@@ -86,7 +86,7 @@ public class TargetDataSerializationTests
     [Fact]
     public void Binary_data_of_a_behaviour_holds_the_scene_values_and_clears_dirty()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var go = new Engine.GameObject("Crate");
         var b = go.AddComponent<TargetDataBehaviour>();
         b.ID = "Crate-1";
@@ -104,7 +104,7 @@ public class TargetDataSerializationTests
     [Fact]
     public void Per_object_save_and_load_restore_the_records_under_the_slot()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var go = new Engine.GameObject("Crate");
         var b = go.AddComponent<TargetDataBehaviour>();
         b.ID = "Crate-1";
@@ -123,7 +123,7 @@ public class TargetDataSerializationTests
     [Fact]
     public void Save_without_records_logs_and_stores_nothing_and_load_of_missing_entry_changes_nothing()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var go = new Engine.GameObject("Crate");
         var b = go.AddComponent<TargetDataBehaviour>();
         b.ID = "Crate-1";

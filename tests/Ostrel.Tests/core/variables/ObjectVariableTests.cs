@@ -9,7 +9,7 @@ public class ObjectVariableTests
     [InlineData(true, false, true)]
     public void Object_group_gives_each_entry_its_flag_when_off_and_the_opposite_when_on(bool groupOn, bool aActive, bool bActive)
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var a = new GameObject("A");
         var b = new GameObject("B");
         var group = new GameObject("Group").AddComponent<ObjectGroup>();
@@ -25,7 +25,7 @@ public class ObjectVariableTests
     [Fact]
     public void Two_optimisers_disabled_by_one_state_deactivate_only_the_second_target()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var first = new GameObject("First");
         var second = new GameObject("Second");
 
@@ -41,7 +41,7 @@ public class ObjectVariableTests
     [Fact]
     public void Enabling_optimiser_cancels_a_pending_deactivation_and_shows_its_target()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var panel = new GameObject("Panel");
         panel.SetActive(false);
         var other = new GameObject("Other");
@@ -57,7 +57,7 @@ public class ObjectVariableTests
     [Fact]
     public void Object_enable_variable_switches_the_own_active_flag()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var parent = new GameObject("Parent");
         var child = new GameObject("Child");
         child.Transform.SetParent(parent.Transform);

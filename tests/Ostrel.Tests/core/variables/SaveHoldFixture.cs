@@ -7,14 +7,14 @@ public sealed class SaveHoldFixture : IDisposable
 {
     public SaveHoldFixture(string name = "Drawer")
     {
-        Test = new GameTestHost();
+        Test = TestHost.Game();
         Test.Links.SaveLayer = new RecordingSaveLayer(Journal);
         Object = new GameObject(name);
         Behaviour = Object.AddComponent<TargetDataBehaviour>();
         Behaviour.ID = name + "-id";
     }
 
-    public GameTestHost Test { get; }
+    public TestHost Test { get; }
     public Journal Journal { get; } = [];
     public GameObject Object { get; }
     public TargetDataBehaviour Behaviour { get; }

@@ -15,7 +15,7 @@ public sealed class BookRig : IDisposable
 {
     public const string Default = "blank";
 
-    private readonly GameTestHost test = new();
+    private readonly TestHost test = TestHost.Game();
 
     public BookRig(int chapters = 4, int[]? seasons = null, Action<MapBookManager>? configure = null)
     {

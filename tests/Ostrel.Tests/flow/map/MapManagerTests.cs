@@ -5,7 +5,7 @@ namespace Ostrel.Tests.flow.map;
 
 public sealed class MapManagerTests : IDisposable
 {
-    private readonly GameTestHost test = new();
+    private readonly TestHost test = TestHost.Game();
     private readonly LevelAssetList catalogue = new();
     private readonly List<LevelAsset> levels = [];
     private readonly List<MapPin> pins = [];

@@ -10,7 +10,7 @@ public sealed class MenuRig : IDisposable
 {
     public const string MenuScene = "01_MainMenuScene";
 
-    private readonly GameTestHost test = new();
+    private readonly TestHost test = TestHost.Game();
 
     public MenuRig(Action<GameHost>? beforeLoad = null)
     {

@@ -5,7 +5,7 @@ namespace Ostrel.Tests.save.cloud;
 /// <summary>One machine of a player: its own host, data directory and catalogue, over a cloud folder it may share.</summary>
 public sealed class CloudDevice : IDisposable
 {
-    private readonly GameTestHost test = new();
+    private readonly TestHost test = TestHost.Game();
 
     public CloudDevice(string cloudFolder, params int[] chapters)
     {

@@ -4,7 +4,7 @@ namespace Ostrel.Tests.save.cloud;
 
 public sealed class CloudFolderTests : IDisposable
 {
-    private readonly GameTestHost test = new();
+    private readonly TestHost test = TestHost.Game();
 
     private string data => test.DataDir;
 

@@ -2,7 +2,7 @@ namespace Ostrel.Tests.save.cloud;
 
 public sealed class FolderSavedGameStoreTests : IDisposable
 {
-    private readonly GameTestHost test = new();
+    private readonly TestHost test = TestHost.Game();
     private readonly FolderSavedGameStore store;
 
     public FolderSavedGameStoreTests() => store = new FolderSavedGameStore(test.Host, Path.Combine(test.DataDir, "cloud"), inline: true);

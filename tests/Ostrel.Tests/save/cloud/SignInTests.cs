@@ -6,7 +6,7 @@ namespace Ostrel.Tests.save.cloud;
 /// <summary>The sign-in step of start-up with the cloud mirror installed beside it, as the loader scene has them.</summary>
 public sealed class SignInTests : IDisposable
 {
-    private readonly GameTestHost test = new();
+    private readonly TestHost test = TestHost.Game();
 
     public SignInTests()
     {

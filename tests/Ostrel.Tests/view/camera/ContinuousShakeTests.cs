@@ -8,7 +8,7 @@ public sealed class ContinuousShakeTests
     [Fact]
     public void Continuous_shakes_stay_within_their_amount_and_put_the_object_back_when_disabled()
     {
-        using var test = new GameTestHost();
+        using var test = TestHost.Game();
         var rest = new Vector3(1f, 2f, 3f);
         var jitter = new GameObject(test.Host, "Jitter");
         jitter.Transform.LocalPosition = rest;

@@ -6,7 +6,7 @@ namespace Ostrel.Tests.view.closeup;
 
 public sealed class CloseupRecordTests
 {
-    private static T RoundTrip<T>(GameTestHost t, T record) where T : ITargetData
+    private static T RoundTrip<T>(TestHost t, T record) where T : ITargetData
     {
         var serializer = t.Host.Service<ObjectGraphSerializer>();
         return (T)serializer.FromJson(serializer.ToJson(record, typeof(ITargetData)), typeof(ITargetData))!;
@@ -15,7 +15,7 @@ public sealed class CloseupRecordTests
     [Fact]
     public void A_close_up_light_comes_back_with_its_type_and_spot_angle()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var go = new GameObject(t.Host, "Spot");
         var light = go.AddComponent<Light>();
         light.type = LightType.Spot;
@@ -33,7 +33,7 @@ public sealed class CloseupRecordTests
     [Fact]
     public void A_close_up_camera_comes_back_with_its_size()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var go = new GameObject(t.Host, "CloseupCam");
         var camera = go.AddComponent<Camera>();
         camera.orthographicSize = 1.75f;

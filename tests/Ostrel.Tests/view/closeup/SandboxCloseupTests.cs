@@ -9,7 +9,7 @@ namespace Ostrel.Tests.view.closeup;
 /// <summary>The study desk of the sandbox chapter: drawer → casket close-ups and the casket's three-button lock.</summary>
 public sealed class SandboxCloseupTests : IDisposable
 {
-    private readonly GameTestHost test = new();
+    private readonly TestHost test = TestHost.Game();
 
     public SandboxCloseupTests()
     {

@@ -4,7 +4,7 @@ namespace Ostrel.Tests.view.ingame;
 
 public sealed class CharacterMessageEmoteTests
 {
-    private static CharacterMessageEmote Emote(GameTestHost test, params int[] sizes)
+    private static CharacterMessageEmote Emote(TestHost test, params int[] sizes)
     {
         var emote = new GameObject(test.Host, "Speech").AddComponent<CharacterMessageEmote>();
         emote.bubles = [.. sizes.Select(n => new Bubble { maxCharCount = n })];
@@ -22,7 +22,7 @@ public sealed class CharacterMessageEmoteTests
     [InlineData(40, CharacterFace.Hydro_Normalen, 1)]
     public void The_bubble_is_the_first_whose_limit_exceeds_the_text_and_the_largest_normal_one_otherwise(int length, CharacterFace face, int expected)
     {
-        using var test = new GameTestHost();
+        using var test = TestHost.Game();
         var emote = Emote(test, 20, 50, 100, 30, 80);
 
         Assert.Equal(expected, emote.ChooseBubble(length, face));
@@ -31,7 +31,7 @@ public sealed class CharacterMessageEmoteTests
     [Fact]
     public void Without_underwater_bubbles_an_underwater_text_takes_a_normal_one()
     {
-        using var test = new GameTestHost();
+        using var test = TestHost.Game();
         Assert.Equal(1, Emote(test, 20, 50, 100).ChooseBubble(30, CharacterFace.Hydro_Underwater));
     }
 }

@@ -8,7 +8,7 @@ namespace Ostrel.Tests.view.ingame;
 /// <summary>The sandbox chapter with the shipped in-game interface beside it, driven by pointer and key events.</summary>
 public sealed class InGameRig : IDisposable
 {
-    private readonly GameTestHost test = new();
+    private readonly TestHost test = TestHost.Game();
 
     public InGameRig()
     {

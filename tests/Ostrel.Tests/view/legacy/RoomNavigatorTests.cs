@@ -7,7 +7,7 @@ public sealed class RoomNavigatorTests
 {
     private sealed class Rig : IDisposable
     {
-        private readonly GameTestHost test = new();
+        private readonly TestHost test = TestHost.Game();
 
         public Rig()
         {

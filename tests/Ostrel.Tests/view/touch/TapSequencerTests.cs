@@ -16,7 +16,7 @@ public sealed class TapSequencerTests
         public bool IsBlockingNextTap() => blocking;
     }
 
-    private static (TapSequencer Sequencer, Probe Probe) Make(GameTestHost test, int max, bool circle, bool returnToStart)
+    private static (TapSequencer Sequencer, Probe Probe) Make(TestHost test, int max, bool circle, bool returnToStart)
     {
         var go = new GameObject(test.Host, "Switch");
         var probe = go.AddComponent<Probe>();
@@ -35,7 +35,7 @@ public sealed class TapSequencerTests
     [InlineData(1, true, false, new[] { 0, 1, 0, 1, 0, 1, 0 })]
     public void Taps_are_numbered_in_a_circle_over_the_reactions_indices(int max, bool circle, bool returnToStart, int[] seen)
     {
-        using var test = new GameTestHost();
+        using var test = TestHost.Game();
         var (sequencer, probe) = Make(test, max, circle, returnToStart);
 
         for (var i = 0; i < 4; i++)
@@ -47,7 +47,7 @@ public sealed class TapSequencerTests
     [Fact]
     public void A_blocking_reaction_or_an_item_to_use_swallows_the_tap()
     {
-        using var test = new GameTestHost();
+        using var test = TestHost.Game();
         var (sequencer, probe) = Make(test, 1, true, true);
         probe.blocking = true;
         sequencer.Tap();
@@ -62,7 +62,7 @@ public sealed class TapSequencerTests
     [Fact]
     public void A_reversible_move_reaction_goes_out_on_one_tap_and_back_on_the_next()
     {
-        using var test = new GameTestHost();
+        using var test = TestHost.Game();
         var go = new GameObject(test.Host, "Drawer");
         var move = go.AddComponent<ReactMove>();
         move.isReversable = true;

@@ -1,9 +1,7 @@
 using System.Text.Json.Nodes;
 using Ostrel.Engine;
-using Ostrel.Engine.Content;
-using Ostrel.Playtest;
 
-namespace Ostrel.Tests.support.walkthrough;
+namespace Ostrel.Playtest.Tests.walkthrough;
 
 /// <summary>
 /// Every walkthrough in content/walkthroughs played through; and every chapter's also from a save taken at its "half"
@@ -42,12 +40,7 @@ public sealed class ChapterPlaythroughTests : IDisposable
     private static Walkthrough Script(GameHost host, string chapter) =>
         Walkthrough.Load(Path.Combine(host.ContentPath, "walkthroughs", chapter + Walkthrough.Extension));
 
-    private GameHost Run()
-    {
-        var host = new GameHost(new GameHostOptions { DataDirectory = dataDir, Platform = new HeadlessPlatform() });
-        ContentSetup.Install(host, GameAssembly.Assembly);
-        return host;
-    }
+    private GameHost Run() => PlayerRun.Start(dataDir);
 
     [Fact]
     public void The_sandbox_chapter_has_a_walkthrough() => Assert.Contains("L00_Sandbox", ChapterNames());

@@ -1,4 +1,4 @@
-namespace Ostrel.Tests.support.validation;
+namespace Ostrel.Playtest.Tests.validation;
 
 /// <summary>
 /// A small content folder of its own for validator tests: one item with its texture, a sound table with one clip,
@@ -35,7 +35,7 @@ public sealed class ValidationContent : IDisposable
     /// <summary>Copies the fixture scene <paramref name="fixture"/> (beside the tests) into scenes/ and lists it in the build list.</summary>
     public void AddFixtureScene(string fixture)
     {
-        Write($"scenes/{fixture}.scene.json", File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "support", "validation", "fixtures", fixture + ".scene.json")));
+        Write($"scenes/{fixture}.scene.json", File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "validation", "fixtures", fixture + ".scene.json")));
         scenes.Add(fixture);
         Write("build.json", $$"""{ "scenes": [{{string.Join(", ", scenes.Select(s => $"\"{s}\""))}}] }""");
     }

@@ -1,6 +1,6 @@
 using Ostrel.Validation;
 
-namespace Ostrel.Tests.support.validation;
+namespace Ostrel.Playtest.Tests.validation;
 
 /// <summary>The validator on small content folders, each with one seeded fault of a kind it checks.</summary>
 public sealed class ContentValidatorTests : IDisposable

@@ -1,12 +1,11 @@
 using Ostrel.Engine.Serialization;
-using Ostrel.Playtest;
 
-namespace Ostrel.Tests.support.walkthrough;
+namespace Ostrel.Playtest.Tests.walkthrough;
 
 /// <summary>Walkthrough files as read, and what a run does when a step cannot be done or a check fails.</summary>
 public sealed class WalkthroughTests : IDisposable
 {
-    private readonly GameTestHost test = new();
+    private readonly TestHost test = TestHost.Game();
 
     public void Dispose() => test.Dispose();
 

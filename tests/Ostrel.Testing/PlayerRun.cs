@@ -4,10 +4,10 @@ using Ostrel.Engine.Content;
 using Ostrel.Engine.Input;
 using Ostrel.Engine.Rendering;
 
-namespace Ostrel.Tests;
+namespace Ostrel.Testing;
 
 /// <summary>One run of the game on a given data directory, played with the mouse, for tests that span runs.</summary>
-internal static class PlayerRun
+public static class PlayerRun
 {
     /// <summary>A new run of the game with the shipped content on <paramref name="dataDir"/>.</summary>
     public static GameHost Start(string dataDir)

@@ -1,0 +1,80 @@
+using System.Reflection;
+using Ostrel.Engine;
+using Ostrel.Engine.Content;
+using Ostrel.Engine.Serialization;
+
+namespace Ostrel.Testing;
+
+/// <summary>
+/// A headless host with its own temporary data directory, removed on dispose. <c>new TestHost()</c> is the bare
+/// engine; <see cref="Game"/> installs the content pipeline (serializer, scenes, assets, preferences) with the game's
+/// serial types and those of the test assemblies named through <see cref="AddSerialTypes"/> on the whitelist.
+/// </summary>
+public sealed class TestHost : IDisposable
+{
+    private static readonly List<Assembly> SerialTypes = [];
+
+    public TestHost(HeadlessPlatform? platform = null, int seed = 12345, string? contentDirectory = null)
+    {
+        DataDir = Path.Combine(Path.GetTempPath(), "ostrel-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDir);
+        Host = new GameHost(new GameHostOptions { DataDirectory = DataDir, ContentDirectory = contentDirectory, Platform = platform ?? new HeadlessPlatform(), Seed = seed });
+    }
+
+    /// <summary>A host for the game: the content pipeline installed unless <paramref name="installContent"/> is false.</summary>
+    public static TestHost Game(HeadlessPlatform? platform = null, int seed = 12345, bool installContent = true, string? contentDirectory = null)
+    {
+        var test = new TestHost(platform, seed, contentDirectory);
+        if (installContent)
+            test.InstallContent();
+        return test;
+    }
+
+    /// <summary>
+    /// Puts a test assembly's serial types on the whitelist of every later <see cref="Game"/> host (a test project
+    /// calls it once, from a module initializer, for the fixture types it defines).
+    /// </summary>
+    public static void AddSerialTypes(Assembly assembly)
+    {
+        lock (SerialTypes)
+        {
+            if (!SerialTypes.Contains(assembly))
+                SerialTypes.Add(assembly);
+        }
+    }
+
+    public GameHost Host { get; }
+    public string DataDir { get; }
+
+    public ChapterLinks Links => ChapterLinks.Of(Host);
+
+    public ObjectGraphSerializer Serializer => Host.Service<ObjectGraphSerializer>();
+
+    /// <summary>Installs the content pipeline, as <see cref="Game"/> does; a second call does nothing.</summary>
+    public void InstallContent()
+    {
+        Assembly[] assemblies;
+        lock (SerialTypes)
+            assemblies = [GameAssembly.Assembly, .. SerialTypes];
+        ContentSetup.Install(Host, assemblies);
+    }
+
+    /// <summary>Adds a scene folder (test scene files copied beside the tests) as a source of scenes.</summary>
+    public void AddSceneFolder(string folder) =>
+        Host.Scenes.AddSource(new JsonSceneSource(Host, folder, Serializer, Host.Service<PrefabLibrary>()));
+
+    /// <summary>Runs fixed 1/60 s frames until at least <paramref name="seconds"/> of game time have passed.</summary>
+    public void RunSeconds(float seconds) => Host.RunSeconds(seconds);
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try
+        {
+            Directory.Delete(DataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
