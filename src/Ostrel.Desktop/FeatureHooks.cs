@@ -7,8 +7,8 @@ using Ostrel.Validation;
 namespace Ostrel.Desktop;
 
 /// <summary>
-/// Where the command-line features that other parts of the game provide plug in. Each returns null to go on with
-/// the normal start, or an exit code. Until a feature is built its hook says so plainly and fails.
+/// The command-line features beside the normal start: content validation and walkthroughs (served by Ostrel.Playtest)
+/// and the language override. Each returns null to go on with the normal start, or an exit code.
 /// </summary>
 internal static class FeatureHooks
 {
