@@ -45,7 +45,7 @@ public sealed class ContentLayoutTests
     [MemberData(nameof(Scenes))]
     public void A_shipped_scene_written_back_loads_to_the_same_objects(string scene)
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var loaded = t.Host.Scenes.BuildDormant(scene);
         var written = Writer(t).ToJson(loaded);
 
@@ -57,7 +57,7 @@ public sealed class ContentLayoutTests
     [MemberData(nameof(Prefabs))]
     public void A_shipped_prefab_written_back_loads_to_the_same_objects(string prefab)
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var template = t.Host.Service<PrefabLibrary>().Get(prefab)!;
         var written = Writer(t).ToJson([template], new SceneReferences(() => [template]));
 
@@ -65,10 +65,10 @@ public sealed class ContentLayoutTests
         Assert.Equal(written, WriteBackLoaded(t, written));
     }
 
-    private static SceneWriter Writer(GameTestHost t) => new(t.Serializer);
+    private static SceneWriter Writer(TestHost t) => new(t.Serializer);
 
     /// <summary>Loads <paramref name="json"/> as a scene of its own and writes what it loaded to.</summary>
-    private static string WriteBackLoaded(GameTestHost t, string json)
+    private static string WriteBackLoaded(TestHost t, string json)
     {
         var folder = Path.Combine(t.DataDir, "written");
         Directory.CreateDirectory(folder);
