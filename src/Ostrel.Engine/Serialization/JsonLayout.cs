@@ -6,9 +6,10 @@ namespace Ostrel.Engine.Serialization;
 
 /// <summary>
 /// The one layout of every JSON text we write (scene and prefab files, asset files, readable dumps): two-space
-/// indentation, except that a short number array (a vector, a colour, a quaternion: up to four plain numbers) and a
-/// flat object (only scalars and short number arrays) that fits in <see cref="LineWidth"/> columns sit on one line.
-/// Without this a scene is mostly lone numbers, one per line. Numbers and strings keep their text exactly, so laying a
+/// indentation, except that a short number array (a vector, a colour, a quaternion: up to four plain numbers) always
+/// sits on one line, and so does an object that holds no list but short number arrays (a reference, a transform, a
+/// component of a few fields, an override) when it fits in <see cref="LineWidth"/> columns. Without this a scene is
+/// mostly lone numbers and braces, one per line. Numbers and strings keep their text exactly, so laying a
 /// file out again never changes what it reads as.
 /// </summary>
 public static class JsonLayout
@@ -97,44 +98,54 @@ public static class JsonLayout
     /// <summary>Writes a value that starts after <paramref name="prefix"/> characters of its line (indentation excluded).</summary>
     private static void WriteValue(StringBuilder text, JsonElement value, int depth, int prefix)
     {
-        var line = OneLine(value);
         // One column for the comma that may follow.
-        if (line is not null && (IsShortNumberArray(value) || depth * Indent.Length + prefix + line.Length + 1 <= LineWidth))
+        var line = IsShortNumberArray(value) ? ShortNumberArray(value) : OneLine(value, LineWidth - depth * Indent.Length - prefix - 1);
+        if (line is not null)
             text.Append(line);
         else
             WriteBlock(text, value, depth);
     }
 
-    /// <summary>The one-line form of a scalar, a short number array or a flat object; null for anything larger.</summary>
-    private static string? OneLine(JsonElement value)
+    /// <summary>
+    /// The one-line form of a scalar, a short number array or an object of such, when it is at most
+    /// <paramref name="width"/> characters long; null for anything longer or holding a list.
+    /// </summary>
+    private static string? OneLine(JsonElement value, int width)
     {
+        string? line;
         switch (value.ValueKind)
         {
             case JsonValueKind.Array:
-                if (value.GetArrayLength() == 0)
-                    return "[]";
-                return IsShortNumberArray(value) ? "[" + string.Join(", ", value.EnumerateArray().Select(n => n.GetRawText())) + "]" : null;
+                line = value.GetArrayLength() == 0 ? "[]" : IsShortNumberArray(value) ? ShortNumberArray(value) : null;
+                break;
             case JsonValueKind.Object:
                 if (!value.EnumerateObject().Any())
-                    return "{}";
-                var parts = new List<string>();
+                {
+                    line = "{}";
+                    break;
+                }
+                var text = new StringBuilder("{ ");
                 foreach (var property in value.EnumerateObject())
                 {
-                    var inner = property.Value.ValueKind switch
-                    {
-                        JsonValueKind.Object => null,
-                        JsonValueKind.Array => IsShortNumberArray(property.Value) ? OneLine(property.Value) : null,
-                        _ => property.Value.GetRawText(),
-                    };
-                    if (inner is null)
+                    if (text.Length > 2)
+                        text.Append(", ");
+                    text.Append(Name(property.Name)).Append(": ");
+                    // The closing " }" still has to fit.
+                    if (OneLine(property.Value, width - text.Length - 2) is not { } inner)
                         return null;
-                    parts.Add(Name(property.Name) + ": " + inner);
+                    text.Append(inner);
                 }
-                return "{ " + string.Join(", ", parts) + " }";
+                line = text.Append(" }").ToString();
+                break;
             default:
-                return value.GetRawText();
+                line = value.GetRawText();
+                break;
         }
+        return line is not null && line.Length <= width ? line : null;
     }
+
+    private static string ShortNumberArray(JsonElement value) =>
+        "[" + string.Join(", ", value.EnumerateArray().Select(n => n.GetRawText())) + "]";
 
     private static bool IsShortNumberArray(JsonElement value)
     {

@@ -16,13 +16,13 @@ public class JsonLayoutTests
         { """{"codes":[1,2,3,4,5]}""", "{\n  \"codes\": [\n    1,\n    2,\n    3,\n    4,\n    5\n  ]\n}" },
         { """{"mixed":[1,"a"]}""", "{\n  \"mixed\": [\n    1,\n    \"a\"\n  ]\n}" },
         { """{"names":["a","b"]}""", "{\n  \"names\": [\n    \"a\",\n    \"b\"\n  ]\n}" },
-        // A flat object (scalars and short number arrays) that fits is one line; an object holding an object is not.
+        // An object holding no list but short number arrays is one line when it fits, nested objects included.
         { """{"t":{"position":[1,2,3],"scale":[2,2,2]}}""", "{\n  \"t\": { \"position\": [1, 2, 3], \"scale\": [2, 2, 2] }\n}" },
         { """{"r":{"$ref":"#a","component":"Light","on":true,"none":null}}""", "{\n  \"r\": { \"$ref\": \"#a\", \"component\": \"Light\", \"on\": true, \"none\": null }\n}" },
-        { """{"o":{"inner":{"a":1}}}""", "{\n  \"o\": {\n    \"inner\": { \"a\": 1 }\n  }\n}" },
+        { """{"o":{"inner":{"a":1,"p":[1,2]}}}""", "{\n  \"o\": { \"inner\": { \"a\": 1, \"p\": [1, 2] } }\n}" },
         { """{"o":{"list":["x"]}}""", "{\n  \"o\": {\n    \"list\": [\n      \"x\"\n    ]\n  }\n}" },
         // Items of a list are laid out by the same rules.
-        { """[{"$type":"A"},[1,2],{"b":{"c":2}}]""", "[\n  { \"$type\": \"A\" },\n  [1, 2],\n  {\n    \"b\": { \"c\": 2 }\n  }\n]" },
+        { """[{"$type":"A"},[1,2],{"b":{"c":[2,3,4,5,6]}}]""", "[\n  { \"$type\": \"A\" },\n  [1, 2],\n  {\n    \"b\": {\n      \"c\": [\n        2,\n        3,\n        4,\n        5,\n        6\n      ]\n    }\n  }\n]" },
         // Empty containers, the root object, escapes and text beyond ASCII.
         { """{"e":[],"f":{},"s":"a\"b\\c\u0001é…"}""", "{\n  \"e\": [],\n  \"f\": {},\n  \"s\": \"a\\\"b\\\\c\\u0001é…\"\n}" },
         { """{"a":1}""", "{\n  \"a\": 1\n}" },
@@ -43,19 +43,19 @@ public class JsonLayoutTests
     }
 
     [Theory]
-    [InlineData(JsonLayout.LineWidth, true)]
-    [InlineData(JsonLayout.LineWidth + 1, false)]
-    public void A_flat_object_stays_on_one_line_only_while_the_line_fits(int lineLength, bool oneLine)
+    [InlineData(JsonLayout.LineWidth, 4)]
+    [InlineData(JsonLayout.LineWidth + 1, 6)]
+    public void An_object_stays_on_one_line_only_while_the_line_fits(int lineLength, int lines)
     {
-        // The line is: two spaces of indent, "\"o\": ", then { "k": "..." } and room for a comma.
-        var filler = new string('x', lineLength - "  \"o\": { \"k\": \"\" },".Length);
-        var json = $$"""{"o":{"k":"{{filler}}"},"z":1}""";
+        // The line is: two spaces of indent, "\"o\": ", then { "k": { "m": "..." } } and room for a comma.
+        var filler = new string('x', lineLength - "  \"o\": { \"k\": { \"m\": \"\" } },".Length);
+        var json = $$$"""{"o":{"k":{"m":"{{{filler}}}"}},"z":1}""";
 
-        var lines = JsonLayout.Format(json).Split('\n');
+        var laidOut = JsonLayout.Format(json).Split('\n');
 
-        Assert.Equal(oneLine ? 4 : 6, lines.Length);
-        if (oneLine)
-            Assert.Equal(lineLength, lines[1].Length);
+        // Too long for one line, the outer object opens up and the inner one fits on a line of its own.
+        Assert.Equal(lines, laidOut.Length);
+        Assert.Equal(lines == 4 ? lineLength : lineLength - 8, laidOut[lines == 4 ? 1 : 2].Length);
     }
 
     [Fact]
