@@ -21,6 +21,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<Light> lightsForObject = [];
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
     private readonly WorldTextRenderer worldText;
+    private readonly ParticleRenderer particles;
     private Raylib_cs.Material material;
 
     public SceneRenderer(GameHost host, TextureCache textures, FontSet fonts)
@@ -28,6 +29,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         this.host = host;
         this.textures = textures;
         worldText = new WorldTextRenderer(fonts);
+        particles = new ParticleRenderer(textures);
         shader = new LitShader();
         if (!shader.IsValid)
             host.Log.Error("The lit shader did not compile; surfaces are drawn unlit.");
@@ -131,6 +133,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     break;
                 case TextMesh tm:
                     worldText.Draw(tm);
+                    break;
+                case Ostrel.Engine.Particles.ParticleSystem ps:
+                    particles.Draw(ps, camera);
                     break;
             }
         }
@@ -266,6 +271,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
+        particles.Dispose();
         shader.Dispose();
     }
 }
