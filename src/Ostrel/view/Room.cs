@@ -7,7 +7,7 @@ namespace Ostrel;
 
 /// <summary>
 /// One diorama box of a chapter: four walls, a light state, the quarter turns it may be seen from and an optional zoom
-/// of its own. In orientation k the walls k and k + 1 stand and the others are lifted away.
+/// of its own. In orientation k the walls k and k + 1 stand and the others fold away.
 /// </summary>
 [SerialType("Room")]
 public class Room : Component
@@ -61,6 +61,7 @@ public class Room : Component
     public Color defaultOffColor = Color.Gray;
 
     private readonly Tween?[] activeTweeners = new Tween?[4];
+    private readonly float[] wallRestScaleY = [float.NaN, float.NaN, float.NaN, float.NaN];
 
     public Vector3 Position => Transform.Position;
 
@@ -109,20 +110,21 @@ public class Room : Component
         var wall = Walls[wallIndex];
         if (wall is null)
             return;
+        var rest = RestScaleY(wallIndex);
         var wasActive = wall.ActiveSelf;
         wall.SetActive(true);
-        var down = Settings.wallDownY;
+        SetHeight(wall, Settings.wallDownY);
         if (instant)
         {
             // A slide still running would otherwise finish later and undo the instant placement.
             KillWallTween(wallIndex);
-            SetHeight(wall, down);
+            SetFold(wall, rest, 1f);
             return;
         }
         if (!wasActive)
-            SetHeight(wall, WallUpY);
+            SetFold(wall, rest, FoldedDown);
         KillWallTween(wallIndex);
-        activeTweeners[wallIndex] = HeightTween(wall, down);
+        activeTweeners[wallIndex] = FoldTween(wall, rest, 1f);
     }
 
     public void DisableWall(int wallIndex, bool instant)
@@ -130,17 +132,36 @@ public class Room : Component
         var wall = Walls[wallIndex];
         if (wall is null)
             return;
+        var rest = RestScaleY(wallIndex);
         SetHeight(wall, Settings.wallDownY);
         var up = WallUpY;
         if (instant)
         {
             KillWallTween(wallIndex);
-            SetHeight(wall, up);
-            wall.SetActive(false);
+            Park(wall, rest, up);
             return;
         }
         KillWallTween(wallIndex);
-        activeTweeners[wallIndex] = HeightTween(wall, up).OnComplete(() => wall.SetActive(false));
+        activeTweeners[wallIndex] = FoldTween(wall, rest, FoldedDown).OnComplete(() => Park(wall, rest, up));
+    }
+
+    /// <summary>How far a wall folds down before it goes (a wall of no height would have no normals to light).</summary>
+    private const float FoldedDown = 0.01f;
+
+    // A wall that goes away folds down onto its own base and one that comes in rises from it, so in no frame of a
+    // turn does a wall hang in the air or drop in from above; a hidden wall is then parked at the hidden height.
+    private static void Park(GameObject wall, float rest, float up)
+    {
+        SetFold(wall, rest, 1f);
+        SetHeight(wall, up);
+        wall.SetActive(false);
+    }
+
+    private float RestScaleY(int wallIndex)
+    {
+        if (float.IsNaN(wallRestScaleY[wallIndex]))
+            wallRestScaleY[wallIndex] = Walls[wallIndex]!.Transform.LocalScale.Y;
+        return wallRestScaleY[wallIndex];
     }
 
     private void KillWallTween(int wallIndex)
@@ -149,10 +170,17 @@ public class Room : Component
         activeTweeners[wallIndex] = null;
     }
 
-    private Tween HeightTween(GameObject wall, float height)
+    private Tween FoldTween(GameObject wall, float rest, float fold)
     {
         var t = wall.Transform;
-        return Tweens.To(() => t.LocalPosition.Y, y => SetHeight(wall, y), height, Settings.wallMoveTime).SetTarget(t);
+        return Tweens.To(() => rest == 0f ? 1f : t.LocalScale.Y / rest, f => SetFold(wall, rest, f), fold, Settings.wallMoveTime)
+            .SetEase(Ease.InOutSine).SetTarget(t);
+    }
+
+    private static void SetFold(GameObject wall, float rest, float fold)
+    {
+        var s = wall.Transform.LocalScale;
+        wall.Transform.LocalScale = new Vector3(s.X, rest * fold, s.Z);
     }
 
     private static void SetHeight(GameObject wall, float y)

@@ -30,25 +30,38 @@ public sealed class RoomTests
     }
 
     [Fact]
-    public void Sliding_walls_move_over_wall_move_time_and_hidden_ones_go_inactive_only_at_the_end()
+    public void Sliding_walls_fold_on_their_base_over_wall_move_time_and_hidden_ones_go_inactive_only_at_the_end()
     {
         using var f = new ViewFixture();
         var room = f.RoomA;
         room.SetCurRotation(0, instant: true);
+        var rest = room.Walls[0]!.Transform.LocalScale.Y;
 
         room.SetCurRotation(1, instant: false);
-        f.RunSeconds(f.Settings.wallMoveTime / 2f);
-
         var leaving = room.Walls[0]!;
         var arriving = room.Walls[2]!;
-        Assert.True(leaving.ActiveSelf);
-        Assert.InRange(leaving.Transform.LocalPosition.Y, 0.5f, f.Settings.wallUpY - 0.5f);
-        Assert.True(arriving.ActiveSelf);
-        Assert.InRange(arriving.Transform.LocalPosition.Y, 0.5f, f.Settings.wallUpY - 0.5f);
+        var frames = (int)MathF.Round(f.Settings.wallMoveTime * 60f);
+        float lastLeaving = rest, lastArriving = 0f;
+        for (var i = 1; i < frames; i++)
+        {
+            f.Step();
+            // Every frame of the slide both stand on the floor: one lowering, the other rising.
+            Assert.True(leaving.ActiveSelf && arriving.ActiveSelf, $"frame {i}");
+            Assert.Equal(f.Settings.wallDownY, leaving.Transform.LocalPosition.Y, 4);
+            Assert.Equal(f.Settings.wallDownY, arriving.Transform.LocalPosition.Y, 4);
+            Assert.InRange(leaving.Transform.LocalScale.Y, 0f, lastLeaving);
+            Assert.InRange(arriving.Transform.LocalScale.Y, lastArriving, rest);
+            lastLeaving = leaving.Transform.LocalScale.Y;
+            lastArriving = arriving.Transform.LocalScale.Y;
+        }
+        Assert.InRange(lastLeaving, 0f, 0.2f * rest);
+        Assert.InRange(lastArriving, 0.8f * rest, rest);
 
         f.RunSeconds(f.Settings.wallMoveTime);
         Assert.Equal([1, 2], ViewFixture.StandingWalls(room));
         Assert.Equal(f.Settings.wallDownY, arriving.Transform.LocalPosition.Y, 4);
+        Assert.Equal(rest, arriving.Transform.LocalScale.Y, 4);
+        Assert.Equal(rest, leaving.Transform.LocalScale.Y, 4);
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using Ostrel.Engine.Tweening;
+
 namespace Ostrel;
 
 /// <summary>A turn asked for again while running: the rest of the quarter goes at the fast speed and one more quarter follows.</summary>
@@ -25,6 +27,9 @@ public sealed class FastRotation : Rotation
     }
 
     public int RotationCount => rotationCount;
+
+    // Quarters run on from each other at an even speed.
+    protected override Ease TurnEase => Ease.Linear;
 
     public override void OnComplete()
     {

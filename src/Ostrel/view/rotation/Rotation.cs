@@ -30,7 +30,10 @@ public class Rotation : BasicRotation
 
     public override int EndOrientation => endOrientation;
 
-    public override Tween MakeTweener() => Holder.Rotate(To, duration, Ease.Linear);
+    public override Tween MakeTweener() => Holder.Rotate(To, duration, TurnEase);
+
+    /// <summary>A single quarter turn starts and settles gently, so the eye follows the room round.</summary>
+    protected virtual Ease TurnEase => Ease.InOutSine;
 
     public override void OnComplete()
     {
