@@ -66,6 +66,7 @@ internal sealed class WindowRunner(CommandLine options)
         input = new DesktopInput(host.Input, host.Log.Info);
         host.AddPhaseHandler(FramePhase.Render, Render);
         host.Scenes.SceneLoaded += (scene, _) => textures.Prefetch(scene);
+        host.Service<SceneResources>().Released += renderer.Release;
 
         // Without a device the game goes on silent.
         if (AudioDeviceProbe.HasOutput())

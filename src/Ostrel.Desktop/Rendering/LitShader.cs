@@ -20,13 +20,14 @@ internal sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec4 uvTransform;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord;
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -110,7 +111,7 @@ internal sealed class LitShader : IDisposable
 
     private readonly int unlitLoc, ambientLoc, viewPosLoc, viewDirLoc, orthoLoc, countLoc;
     private readonly int typeLoc, posLoc, dirLoc, colorLoc, rangeLoc, spotLoc;
-    private readonly int fogModeLoc, fogColorLoc, fogParamsLoc;
+    private readonly int fogModeLoc, fogColorLoc, fogParamsLoc, uvLoc;
     private readonly int[] types = new int[MaxLights];
     private readonly Vector3[] positions = new Vector3[MaxLights];
     private readonly Vector3[] directions = new Vector3[MaxLights];
@@ -118,6 +119,7 @@ internal sealed class LitShader : IDisposable
     private readonly float[] ranges = new float[MaxLights];
     private readonly float[] spotCos = new float[MaxLights];
     private int lastUnlit = -1;
+    private Vector4 lastUv = new(float.NaN);
 
     public LitShader()
     {
@@ -137,6 +139,8 @@ internal sealed class LitShader : IDisposable
         fogModeLoc = Loc("fogMode");
         fogColorLoc = Loc("fogColor");
         fogParamsLoc = Loc("fogParams");
+        uvLoc = Loc("uvTransform");
+        SetTextureTransform(Vector2.Zero, Vector2.One);
     }
 
     public Shader Shader { get; }
@@ -189,6 +193,16 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValueV(Shader, colorLoc, colors.AsSpan(0, count), ShaderUniformDataType.Vec3, count);
         Raylib.SetShaderValueV(Shader, rangeLoc, ranges.AsSpan(0, count), ShaderUniformDataType.Float, count);
         Raylib.SetShaderValueV(Shader, spotLoc, spotCos.AsSpan(0, count), ShaderUniformDataType.Float, count);
+    }
+
+    /// <summary>Per object: the material's texture offset and repeat (texture rows arrive flipped, hence the v term).</summary>
+    public void SetTextureTransform(Vector2 offset, Vector2 scale)
+    {
+        var uv = new Vector4(scale.X, scale.Y, offset.X, 1f - scale.Y - offset.Y);
+        if (uv == lastUv)
+            return;
+        lastUv = uv;
+        Raylib.SetShaderValue(Shader, uvLoc, uv, ShaderUniformDataType.Vec4);
     }
 
     private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);

@@ -47,6 +47,16 @@ internal sealed class MeshCache : IDisposable
         return mesh;
     }
 
+    /// <summary>Frees the GPU copies of meshes nothing draws any more.</summary>
+    public void Release(IEnumerable<MeshData> released)
+    {
+        foreach (var data in released)
+        {
+            if (meshes.Remove(data, out var m) && m is { } mesh)
+                Raylib.UnloadMesh(mesh);
+        }
+    }
+
     public void Dispose()
     {
         foreach (var m in meshes.Values)

@@ -161,6 +161,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (!string.IsNullOrEmpty(m.texture) && textures.TryGet(m.texture, out var t))
             texture = t;
         var color = m.transparent ? m.color : m.color with { A = 1f };
+        shader.SetTextureTransform(m.textureOffset, m.textureScale);
         DrawSurface(mesh.Value, color, texture, !m.unlit, r.Transform.LocalToWorldMatrix, bounds, world, cull: true);
     }
 
@@ -179,6 +180,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var scale = new Vector3(r.size.X * (r.flipX ? -1 : 1), r.size.Y * (r.flipY ? -1 : 1), 1f) * tr.LossyScale;
         var rotation = r.billboard ? camera.Transform.Rotation : tr.Rotation;
         var model = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(tr.Position);
+        shader.SetTextureTransform(Vector2.Zero, Vector2.One);
         DrawSurface(quad, r.color, texture, r.lit, model, bounds, world, cull: false);
     }
 
@@ -267,6 +269,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         (byte)MathF.Round(Math.Clamp(c.G, 0f, 1f) * 255f),
         (byte)MathF.Round(Math.Clamp(c.B, 0f, 1f) * 255f),
         (byte)MathF.Round(Math.Clamp(c.A, 0f, 1f) * 255f));
+
+    /// <summary>Frees what an unloaded scene alone used.</summary>
+    public void Release(IReadOnlyCollection<string> textureNames, IReadOnlyCollection<MeshData> meshData)
+    {
+        textures.Release(textureNames);
+        meshes.Release(meshData);
+    }
 
     public void Dispose()
     {

@@ -87,6 +87,20 @@ internal sealed class TextureCache(GameHost host) : IDisposable
         return texture;
     }
 
+    /// <summary>Frees the GPU copies of <paramref name="names"/>; a later <see cref="TryGet"/> reads the file again.</summary>
+    public void Release(IEnumerable<string> names)
+    {
+        foreach (var name in names)
+        {
+            if (!entries.Remove(name, out var e))
+                continue;
+            if (e.Texture is { } t)
+                Raylib.UnloadTexture(t);
+        }
+    }
+
+    public int LoadedCount => entries.Count;
+
     public void Dispose()
     {
         foreach (var e in entries.Values)

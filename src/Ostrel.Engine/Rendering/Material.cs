@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ostrel.Engine.Serialization;
 
 namespace Ostrel.Engine.Rendering;
@@ -11,6 +12,12 @@ public sealed class Material
 
     /// <summary>Texture resource name under content/textures ("wood" or "walls/brick"); empty for none.</summary>
     public string texture = "";
+
+    /// <summary>Shifts the texture across the surface, in texture widths (a scrolling belt, water, a screen).</summary>
+    public Vector2 textureOffset;
+
+    /// <summary>Repeats of the texture across the surface.</summary>
+    public Vector2 textureScale = Vector2.One;
 
     /// <summary>Blended over what is behind it, drawn after every opaque surface, farthest first.</summary>
     public bool transparent;

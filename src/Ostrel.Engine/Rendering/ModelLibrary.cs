@@ -40,6 +40,12 @@ public sealed class ModelLibrary : IHostService
         return mesh;
     }
 
+    /// <summary>Drops a model so its memory can go; the next <see cref="Get"/> reads it again. Returns the mesh it held.</summary>
+    public MeshData? Forget(string name) => cache.Remove(name, out var mesh) ? mesh : null;
+
+    /// <summary>Names of the models read and kept.</summary>
+    public IReadOnlyCollection<string> Loaded => cache.Keys;
+
     /// <summary>Installs a mesh under a name (tests, generated meshes).</summary>
     public void Set(string name, MeshData mesh) => cache[name] = mesh;
 }
