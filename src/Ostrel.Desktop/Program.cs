@@ -30,18 +30,29 @@ public static class Program
         }
     }
 
+    // Where the crash log can't be written (a full disk), the details go to stderr instead of an empty file.
     private static string? WriteCrashLog(CommandLine options, Exception e)
     {
+        string? path = null;
         try
         {
             var folder = DataDirectory.Resolve(options.DataDirectory);
             Directory.CreateDirectory(folder);
-            var path = Path.Combine(folder, "crash-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + ".log");
+            path = Path.Combine(folder, "crash-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + ".log");
             File.WriteAllText(path, e.ToString());
             return path;
         }
         catch (Exception inner) when (inner is IOException or UnauthorizedAccessException or ArgumentException)
         {
+            try
+            {
+                if (path is not null)
+                    File.Delete(path);
+            }
+            catch (Exception gone) when (gone is IOException or UnauthorizedAccessException)
+            {
+            }
+            Console.Error.WriteLine(e);
             return null;
         }
     }

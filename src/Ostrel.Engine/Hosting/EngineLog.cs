@@ -11,7 +11,9 @@ public readonly record struct LogEntry(LogLevel Level, string Message, int Frame
 
 /// <summary>
 /// The engine log: stderr, a log file in the data directory, and the most recent lines in memory
-/// (tests assert on <see cref="Entries"/>).
+/// (tests assert on <see cref="Entries"/>). Writing a line never throws: a log file that can no longer be written (a
+/// full disk) is dropped with one line on stderr, and a listener that fails is reported there, so a failing log never
+/// ends the game it is meant to explain.
 /// </summary>
 public sealed class EngineLog : IDisposable
 {
@@ -40,13 +42,20 @@ public sealed class EngineLog : IDisposable
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
             if (File.Exists(path))
                 File.Move(path, path + ".prev", overwrite: true);
-            file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            OpenStream(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             file = null;
             Warning($"Log file '{path}' couldn't be opened: {e.Message}");
         }
+    }
+
+    /// <summary>Also appends every line to <paramref name="stream"/>, which the log then owns.</summary>
+    public void OpenStream(Stream stream)
+    {
+        Drop();
+        file = new StreamWriter(stream) { AutoFlush = true };
     }
 
     public void Info(string message) => Write(LogLevel.Info, message);
@@ -64,14 +73,58 @@ public sealed class EngineLog : IDisposable
             entries.Dequeue();
         var line = level == LogLevel.Info ? message : $"{level}: {message}";
         if (EchoToStderr)
-            Console.Error.WriteLine(line);
-        file?.WriteLine($"[{entry.Frame}] {line}");
-        Logged?.Invoke(entry);
+            ToStderr(line);
+        if (file is not null)
+        {
+            try
+            {
+                file.WriteLine($"[{entry.Frame}] {line}");
+            }
+            catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
+            {
+                Drop();
+                ToStderr($"Warning: the log file can no longer be written ({e.Message}); logging goes on without it.");
+            }
+        }
+        if (Logged is not { } listeners)
+            return;
+        foreach (var listener in listeners.GetInvocationList().Cast<Action<LogEntry>>())
+        {
+            try
+            {
+                listener(entry);
+            }
+            catch (Exception e)
+            {
+                ToStderr($"Warning: a log listener failed: {e}");
+            }
+        }
     }
 
-    public void Dispose()
+    public void Dispose() => Drop();
+
+    private static void ToStderr(string line)
     {
-        file?.Dispose();
+        try
+        {
+            Console.Error.WriteLine(line);
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+        }
+    }
+
+    // The writer may still hold the line that failed, so closing it can fail the same way.
+    private void Drop()
+    {
+        var old = file;
         file = null;
+        try
+        {
+            old?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
+        {
+        }
     }
 }

@@ -64,9 +64,9 @@ public sealed class OLogSink : IHostService, IDisposable
             {
                 crashLog.WriteLine($"{DateTime.UtcNow:O} [{host.Clock.FrameCount}] {line}");
             }
-            catch (Exception e) when (e is IOException or ObjectDisposedException)
+            catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
             {
-                crashLog = null;
+                Close(ref crashLog);
                 host.Log.Warning($"Crash log stopped: {e.Message}");
             }
         }
@@ -126,6 +126,8 @@ public sealed class OLogSink : IHostService, IDisposable
             {
                 if (analyticsLog is null)
                 {
+                    if (File.Exists(AnalyticsLogPath) && !BoundedFile.IsRegular(AnalyticsLogPath))
+                        throw new IOException($"'{AnalyticsLogPath}' is not a regular file");
                     Directory.CreateDirectory(host.DataPath);
                     analyticsLog = new StreamWriter(new FileStream(AnalyticsLogPath, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
                 }
@@ -134,7 +136,7 @@ public sealed class OLogSink : IHostService, IDisposable
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
             {
                 analyticsFailed = true;
-                analyticsLog = null;
+                Close(ref analyticsLog);
                 host.Log.Warning($"Analytics log '{AnalyticsLogPath}' couldn't be written: {e.Message}");
             }
         }
@@ -144,10 +146,22 @@ public sealed class OLogSink : IHostService, IDisposable
     {
         lock (gate)
         {
-            crashLog?.Dispose();
-            crashLog = null;
-            analyticsLog?.Dispose();
-            analyticsLog = null;
+            Close(ref crashLog);
+            Close(ref analyticsLog);
+        }
+    }
+
+    // A writer that failed may still hold the failed line, so closing it can fail the same way; it is dropped anyway.
+    private static void Close(ref StreamWriter? writer)
+    {
+        var old = writer;
+        writer = null;
+        try
+        {
+            old?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
+        {
         }
     }
 }

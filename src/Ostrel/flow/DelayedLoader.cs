@@ -86,6 +86,7 @@ public sealed class DelayedLoader : Component
     {
         Host.Log.Info("DelayedLoader - Start");
         Host.Log.Info("LoadProcess  (0/8) ... ");
+        Host.Service<SaveHealth>().CheckDataDirectory();
         if (RunCounter.IsFirstRun)
             delay += FirstRunExtraDelay;
         runOnMainThread.Enqueue(PluginLoaded.Start);

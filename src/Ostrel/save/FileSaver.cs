@@ -7,7 +7,7 @@ namespace Ostrel;
 /// Reads and writes whole files under the persistent data directory. Names are relative, "/"-separated and must stay
 /// inside the directory (a cloud record names the file it carries, so the name is outside input). A write goes to a
 /// temporary file in the same folder, is flushed to disk and renamed over the old file, so a crash or a full disk
-/// mid-write leaves the previous file whole.
+/// mid-write leaves the previous file whole. A failed write tells the player once (<see cref="SaveHealth"/>).
 /// </summary>
 public static class FileSaver
 {
@@ -48,11 +48,13 @@ public static class FileSaver
         try
         {
             AtomicFile.Write(path, data, Host.TryGetService<FileSaverOptions>()?.OpenTempFile);
+            Host.Service<SaveHealth>().ReportSuccess();
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             OLog.SaveLogException(e);
+            Host.Service<SaveHealth>().ReportFailure(e);
             return false;
         }
     }

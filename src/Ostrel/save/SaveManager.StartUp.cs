@@ -13,6 +13,8 @@ public partial class SaveManager
     {
         var wasLoaded = loadOnStart;
         var failToLoad = false;
+        // A chapter started straight from the command line has not been through the loader's check.
+        Host.Service<SaveHealth>().CheckDataDirectory();
         yield return null;
         yield return null;
 
