@@ -27,7 +27,7 @@ public sealed class WalkContext
     public GameHost Host { get; }
     public Walkthrough Walkthrough { get; }
 
-    public Vector2 ScreenSize => new(Host.Platform.ScreenWidth, Host.Platform.ScreenHeight);
+    public Vector2 ScreenSize => ScreenPoint.ScreenSize(Host);
 
     /// <summary>The object at <paramref name="path"/> in the active scene, else in another loaded scene.</summary>
     public GameObject? Find(string path)
@@ -45,22 +45,20 @@ public sealed class WalkContext
 
     public GameObject Require(string path) => Find(path) ?? throw new WalkthroughFailure($"there is no object '{path}' in the loaded scenes");
 
-    /// <summary>
-    /// Where a player would touch <paramref name="target"/>: the middle of a UI element's rectangle, else the centre of
-    /// its collider (or renderer) projected through the main camera.
-    /// </summary>
+    /// <summary>Where a player would touch <paramref name="target"/> (<see cref="ScreenPoint.Of"/>).</summary>
     public Vector2 ScreenPointOf(GameObject target)
     {
-        if (!target.ActiveInHierarchy)
-            throw new WalkthroughFailure($"'{target.Transform.Path}' is not active, so it cannot be touched");
-        if (target.GetComponent<RectTransform>() is { } rect)
-            return OnScreen(rect.ScreenRect.Center, target);
-        var camera = Camera.Main ?? throw new WalkthroughFailure("there is no camera to project through");
-        var screen = camera.WorldToScreenPoint(WorldCentreOf(target));
-        if (screen.Z <= 0f)
-            throw new WalkthroughFailure($"'{target.Transform.Path}' is behind the camera");
-        var point = OnScreen(new Vector2(screen.X, screen.Y), target);
-        WarnIfCovered(camera, point, target);
+        Vector2 point;
+        try
+        {
+            point = ScreenPoint.Of(target);
+        }
+        catch (InvalidOperationException e)
+        {
+            throw new WalkthroughFailure(e.Message);
+        }
+        if (target.GetComponent<RectTransform>() is null && Camera.Main is { } camera)
+            WarnIfCovered(camera, point, target);
         return point;
     }
 
@@ -83,29 +81,6 @@ public sealed class WalkContext
                 return true;
         }
         return false;
-    }
-
-    private Vector2 OnScreen(Vector2 point, GameObject target)
-    {
-        var size = ScreenSize;
-        if (point.X < 0f || point.Y < 0f || point.X >= size.X || point.Y >= size.Y)
-            throw new WalkthroughFailure($"'{target.Transform.Path}' is off the screen at ({point.X:0}, {point.Y:0})");
-        return point;
-    }
-
-    private static Vector3 WorldCentreOf(GameObject target)
-    {
-        var collider = target.GetComponent<Collider>() ?? target.GetComponentInChildren<Collider>();
-        switch (collider)
-        {
-            case BoxCollider box:
-                return box.Transform.TransformPoint(box.center);
-            case SphereCollider sphere:
-                return sphere.WorldCenter;
-        }
-        if (target.GetComponent<Renderer>() is { } renderer)
-            return renderer.WorldBounds.Center;
-        return target.Transform.Position;
     }
 
     /// <summary>A resolved screen point: a fraction of the screen when both values lie in 0..1, else pixels.</summary>

@@ -6,8 +6,6 @@ namespace Ostrel.Engine.Tests.UI;
 
 public class ButtonInputTests
 {
-    private static readonly Vector2 Centre = new(640f, 360f);
-
     [Fact]
     public void Click_on_a_button_raises_on_click_and_never_reaches_a_lower_order_handler()
     {
@@ -19,7 +17,7 @@ public class ButtonInputTests
         button.onClick.AddListener(() => clicks++);
         ui.Frame();
 
-        ui.Click(Centre);
+        ui.Click(ui.Centre);
 
         Assert.Equal(1, clicks);
         Assert.Empty(scene.Pointers);
@@ -51,10 +49,10 @@ public class ButtonInputTests
         ui.Label("Label", "Hallo", new Vector2(100f, 100f)).Transform.GetComponent<RectTransform>()!.anchoredPosition = new(300f, 0f);
         ui.Frame();
 
-        ui.Click(Centre + new Vector2(-300f, 0f));
+        ui.Click(ui.Centre + new Vector2(-300f, 0f));
         Assert.Empty(scene.Pointers);
 
-        ui.Click(Centre + new Vector2(300f, 0f));
+        ui.Click(ui.Centre + new Vector2(300f, 0f));
         Assert.Equal(2, scene.Pointers.Count);
     }
 
@@ -67,17 +65,17 @@ public class ButtonInputTests
         button.onClick.AddListener(() => clicks++);
         ui.Frame();
 
-        ui.Down(Centre);
-        ui.Move(Centre + new Vector2(0f, 200f));
+        ui.Down(ui.Centre);
+        ui.Move(ui.Centre + new Vector2(0f, 200f));
         Assert.Equal(SelectionState.Normal, button.CurrentState);
-        ui.Up(Centre + new Vector2(0f, 200f));
+        ui.Up(ui.Centre + new Vector2(0f, 200f));
         Assert.Equal(0, clicks);
 
-        ui.Down(Centre);
+        ui.Down(ui.Centre);
         Assert.Equal(SelectionState.Pressed, button.CurrentState);
-        ui.Move(Centre + new Vector2(0f, 200f));
-        ui.Move(Centre + new Vector2(10f, 0f));
-        ui.Up(Centre + new Vector2(10f, 0f));
+        ui.Move(ui.Centre + new Vector2(0f, 200f));
+        ui.Move(ui.Centre + new Vector2(10f, 0f));
+        ui.Up(ui.Centre + new Vector2(10f, 0f));
         Assert.Equal(1, clicks);
     }
 
@@ -92,8 +90,8 @@ public class ButtonInputTests
         b.onClick.AddListener(() => clicks.Add("B"));
         ui.Frame();
 
-        ui.Down(Centre + new Vector2(-200f, 0f));
-        ui.Up(Centre + new Vector2(200f, 0f));
+        ui.Down(ui.Centre + new Vector2(-200f, 0f));
+        ui.Up(ui.Centre + new Vector2(200f, 0f));
 
         Assert.Empty(clicks);
     }
@@ -110,7 +108,7 @@ public class ButtonInputTests
         button.onClick.AddListener(() => clicks++);
         ui.Frame();
 
-        ui.Click(Centre);
+        ui.Click(ui.Centre);
 
         Assert.Equal(0, clicks);
         Assert.Empty(scene.Pointers);
@@ -137,11 +135,11 @@ public class ButtonInputTests
         top.AddComponent<Button>().onClick.AddListener(() => clicks.Add("Top"));
         ui.Frame();
 
-        ui.Click(Centre);
-        ui.Click(Centre + new Vector2(80f, 0f));
+        ui.Click(ui.Centre);
+        ui.Click(ui.Centre + new Vector2(80f, 0f));
         overlay.sortingOrder = -10;
         ui.Frame();
-        ui.Click(Centre);
+        ui.Click(ui.Centre);
 
         Assert.Equal(["Top", "Above", "Above"], clicks);
     }
@@ -155,7 +153,7 @@ public class ButtonInputTests
         var image = button.GetComponent<Image>()!;
         ui.Frame();
 
-        ui.Move(Centre);
+        ui.Move(ui.Centre);
         Assert.Equal(SelectionState.Highlighted, button.CurrentState);
         Assert.Equal(new Color(0.5f, 0.5f, 0.5f), image.EffectiveColor);
 
@@ -174,7 +172,7 @@ public class ButtonInputTests
         button.onClick.AddListener(() => ran = true);
         ui.Frame();
 
-        ui.Click(Centre);
+        ui.Click(ui.Centre);
 
         Assert.True(ran);
         Assert.True(ui.Host.Log.Contains("listener broke"));
@@ -183,8 +181,6 @@ public class ButtonInputTests
 
 public class ButtonPointerEdgeTests
 {
-    private static readonly Vector2 Centre = new(640f, 360f);
-
     [Fact]
     public void Press_and_release_delivered_in_one_frame_still_click()
     {
@@ -192,8 +188,8 @@ public class ButtonPointerEdgeTests
         var clicks = 0;
         ui.Button("Ok", Vector2.Zero).onClick.AddListener(() => clicks++);
         ui.Frame();
-        ui.Host.Input.Enqueue(new PointerEvent(1, PointerPhase.Down, Centre, PointerKind.MouseLeft));
-        ui.Host.Input.Enqueue(new PointerEvent(1, PointerPhase.Up, Centre, PointerKind.MouseLeft));
+        ui.Host.Input.Enqueue(new PointerEvent(1, PointerPhase.Down, ui.Centre, PointerKind.MouseLeft));
+        ui.Host.Input.Enqueue(new PointerEvent(1, PointerPhase.Up, ui.Centre, PointerKind.MouseLeft));
         ui.Frame();
         Assert.Equal(1, clicks);
     }
@@ -210,9 +206,9 @@ public class ButtonPointerEdgeTests
         var clicks = 0;
         ui.Button("Ok", Vector2.Zero).onClick.AddListener(() => clicks++);
         ui.Frame();
-        ui.Host.Input.Enqueue(new PointerEvent(3, PointerPhase.Down, Centre, kind));
+        ui.Host.Input.Enqueue(new PointerEvent(3, PointerPhase.Down, ui.Centre, kind));
         ui.Frame();
-        ui.Host.Input.Enqueue(new PointerEvent(3, end, Centre, kind));
+        ui.Host.Input.Enqueue(new PointerEvent(3, end, ui.Centre, kind));
         ui.Frame();
         Assert.Equal(expected, clicks);
         Assert.Empty(scene.Pointers);
@@ -226,10 +222,10 @@ public class ButtonPointerEdgeTests
         ui.Button("A", new Vector2(-200f, 0f)).onClick.AddListener(() => clicks.Add("A"));
         ui.Button("B", new Vector2(200f, 0f)).onClick.AddListener(() => clicks.Add("B"));
         ui.Frame();
-        ui.Down(Centre + new Vector2(-200f, 0f), id: 1, kind: PointerKind.Touch);
-        ui.Down(Centre + new Vector2(200f, 0f), id: 2, kind: PointerKind.Touch);
-        ui.Up(Centre + new Vector2(200f, 0f), id: 2, kind: PointerKind.Touch);
-        ui.Up(Centre + new Vector2(-200f, 0f), id: 1, kind: PointerKind.Touch);
+        ui.Down(ui.Centre + new Vector2(-200f, 0f), id: 1, kind: PointerKind.Touch);
+        ui.Down(ui.Centre + new Vector2(200f, 0f), id: 2, kind: PointerKind.Touch);
+        ui.Up(ui.Centre + new Vector2(200f, 0f), id: 2, kind: PointerKind.Touch);
+        ui.Up(ui.Centre + new Vector2(-200f, 0f), id: 1, kind: PointerKind.Touch);
         Assert.Equal(["B", "A"], clicks);
     }
 
@@ -241,11 +237,11 @@ public class ButtonPointerEdgeTests
         var clicks = 0;
         button.onClick.AddListener(() => clicks++);
         ui.Frame();
-        ui.Down(Centre);
+        ui.Down(ui.Centre);
         GameObject.Destroy(button.GameObject);
         ui.Frame();
-        ui.Move(Centre + new Vector2(5f, 0f));
-        ui.Up(Centre);
+        ui.Move(ui.Centre + new Vector2(5f, 0f));
+        ui.Up(ui.Centre);
         Assert.Equal(0, clicks);
         Assert.DoesNotContain(ui.Host.Log.Entries, e => e.Level == LogLevel.Error);
     }

@@ -6,7 +6,6 @@ namespace Ostrel.Engine.Tests.UI;
 
 public class SliderToggleTests
 {
-    private static readonly Vector2 Centre = new(640f, 360f);
 
     // A 400 x 40 slider centred on the screen spans x 440..840.
     private static (Slider Slider, RectTransform Fill, RectTransform Handle) MakeSlider(UiFixture ui)
@@ -109,10 +108,10 @@ public class SliderToggleTests
         toggle.onValueChanged.AddListener(reported.Add);
         ui.Frame();
 
-        ui.Click(Centre);
+        ui.Click(ui.Centre);
         Assert.True(toggle.isOn);
         Assert.True(toggle.graphic!.Enabled);
-        ui.Click(Centre);
+        ui.Click(ui.Centre);
         Assert.False(toggle.isOn);
         Assert.False(toggle.graphic.Enabled);
         Assert.Equal([true, false], reported);
@@ -130,15 +129,15 @@ public class SliderToggleTests
         b.onValueChanged.AddListener(on => log.Add($"B {on}"));
         ui.Frame();
 
-        ui.Click(Centre + new Vector2(-100f, 0f));
-        ui.Click(Centre + new Vector2(100f, 0f));
-        ui.Click(Centre + new Vector2(100f, 0f));
+        ui.Click(ui.Centre + new Vector2(-100f, 0f));
+        ui.Click(ui.Centre + new Vector2(100f, 0f));
+        ui.Click(ui.Centre + new Vector2(100f, 0f));
 
         Assert.Equal(["A True", "A False", "B True"], log);
         Assert.Same(b, group.ActiveToggle);
 
         group.allowSwitchOff = true;
-        ui.Click(Centre + new Vector2(100f, 0f));
+        ui.Click(ui.Centre + new Vector2(100f, 0f));
         Assert.False(group.AnyTogglesOn());
     }
 
@@ -169,7 +168,7 @@ public class SliderToggleTests
         ui.Frame();
         Assert.Equal("Leicht", dropdown.captionText!.text);
 
-        ui.Click(Centre);
+        ui.Click(ui.Centre);
         Assert.True(dropdown.IsExpanded);
         var list = dropdown.ListRect();
         RectTransformTests.AssertRect(new Rect(490f, 380f, 300f, 120f), list);
@@ -197,12 +196,12 @@ public class SliderToggleTests
         other.onClick.AddListener(() => clicks++);
         ui.Frame();
 
-        ui.Click(Centre);
-        ui.Click(Centre + new Vector2(-400f, 0f));
+        ui.Click(ui.Centre);
+        ui.Click(ui.Centre + new Vector2(-400f, 0f));
         Assert.False(dropdown.IsExpanded);
         Assert.Equal(0, clicks);
 
-        ui.Click(Centre);
+        ui.Click(ui.Centre);
         ui.Press(Keys.Escape);
         Assert.False(dropdown.IsExpanded);
         ui.Click(new Vector2(20f, 700f));

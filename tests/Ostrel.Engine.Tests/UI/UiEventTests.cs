@@ -30,8 +30,6 @@ public sealed class UnlistedTarget : Component
 
 public class UiEventTests
 {
-    private static readonly Vector2 Centre = new(640f, 360f);
-
     [Theory]
     [InlineData("Ping", UiEventArgument.None, "Ping")]
     [InlineData("SetFlag", UiEventArgument.Bool, "SetFlag True")]
@@ -55,7 +53,7 @@ public class UiEventTests
         });
         ui.Frame();
 
-        ui.Click(Centre);
+        ui.Click(ui.Centre);
 
         Assert.Equal([expected], target.Calls);
     }
@@ -76,8 +74,8 @@ public class UiEventTests
         button.onClick.calls.Add(new UiEventCall { target = target, method = method, argument = argument });
         ui.Frame();
 
-        ui.Click(Centre);
-        ui.Click(Centre);
+        ui.Click(ui.Centre);
+        ui.Click(ui.Centre);
 
         Assert.Empty(target.Calls);
         var errors = ui.Host.Log.Entries.Where(e => e.Level == LogLevel.Error).ToList();
@@ -95,7 +93,7 @@ public class UiEventTests
         button.onClick.calls.Add(new UiEventCall { target = target, method = "Ping" });
         ui.Frame();
 
-        ui.Click(Centre);
+        ui.Click(ui.Centre);
 
         Assert.False(target.Called);
         Assert.True(ui.Host.Log.Contains("can't call 'Ping' on 'Other'"));

@@ -29,6 +29,9 @@ internal sealed class UiFixture : IDisposable
     public UiSystem Ui => Host.Service<UiSystem>();
     public ScreenDrawList DrawList => Host.Service<ScreenDrawList>();
 
+    /// <summary>The middle of the screen: where an element at the default anchors, pivot and position sits.</summary>
+    public Vector2 Centre => Host.ScreenCentre();
+
     public RectTransform Element(string name, Transform? parent = null, Vector2? anchorMin = null, Vector2? anchorMax = null,
         Vector2? pivot = null, Vector2? position = null, Vector2? size = null)
     {

@@ -116,11 +116,7 @@ public sealed class HintsFixture : IDisposable
     public static void Click(GameHost Host, GameObject element)
     {
         Host.RunFrames(1);
-        var at = element.GetComponent<RectTransform>()!.ScreenRect.Center;
-        Host.Input.Enqueue(new PointerEvent(1, PointerPhase.Down, at, PointerKind.MouseLeft));
-        Host.RunFrames(1);
-        Host.Input.Enqueue(new PointerEvent(1, PointerPhase.Up, at, PointerKind.MouseLeft));
-        Host.RunFrames(1);
+        Host.Click(element.GetComponent<RectTransform>()!, pointer: 1);
     }
 
     public void PressKey(string key)

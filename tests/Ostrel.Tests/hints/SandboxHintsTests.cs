@@ -1,8 +1,6 @@
-using System.Numerics;
 using Ostrel.Engine;
 using Ostrel.Engine.Content;
 using Ostrel.Engine.Input;
-using Ostrel.Engine.Rendering;
 using Ostrel.Hint;
 
 namespace Ostrel.Tests.hints;
@@ -27,18 +25,9 @@ public sealed class SandboxHintsTests : IDisposable
 
     private string? Current => Hints.GetCurrentHint()?.hintId;
 
-    private void Click(Vector2 at)
-    {
-        Host.Input.Enqueue(new PointerEvent(0, PointerPhase.Down, at, PointerKind.MouseLeft));
-        Host.RunFrames(2);
-        Host.Input.Enqueue(new PointerEvent(0, PointerPhase.Up, at, PointerKind.MouseLeft));
-        Host.RunFrames(1);
-    }
-
     private void ClickOn(string path, float wait)
     {
-        var p = Camera.Main!.WorldToScreenPoint(Find(path).Transform.Position);
-        Click(new Vector2(p.X, p.Y));
+        Host.Click(Find(path), holdFrames: 2);
         Host.RunSeconds(wait);
     }
 
@@ -48,7 +37,7 @@ public sealed class SandboxHintsTests : IDisposable
 
     private void UnlockDoor()
     {
-        Click(Bar.slots[0].Root.ScreenRect.Center);
+        Host.Click(Bar.slots[0].Root, holdFrames: 2);
         ClickOn("LivingRoom/Wall1/Door/Leaf", 1.1f);
     }
 
@@ -63,7 +52,7 @@ public sealed class SandboxHintsTests : IDisposable
 
     private void StepBack()
     {
-        Host.Input.Enqueue(new WheelEvent(new Vector2(640f, 360f), -1f));
+        Host.Input.Enqueue(new WheelEvent(Host.ScreenCentre(), -1f));
         Host.RunSeconds(1f);
     }
 

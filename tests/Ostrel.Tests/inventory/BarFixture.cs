@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ostrel.Engine;
-using Ostrel.Engine.Input;
 using Ostrel.Engine.UI;
 
 namespace Ostrel.Tests.inventory;
@@ -58,14 +57,7 @@ public sealed class BarFixture : IDisposable
     }
 
     /// <summary>Clicks the middle of slot <paramref name="index"/> with the mouse, through the input path.</summary>
-    public void ClickSlot(int index)
-    {
-        var at = Bar.slots[index].Root.ScreenRect.Center;
-        Host.Input.Enqueue(new PointerEvent(1, PointerPhase.Down, at, PointerKind.MouseLeft));
-        Host.RunFrames(1);
-        Host.Input.Enqueue(new PointerEvent(1, PointerPhase.Up, at, PointerKind.MouseLeft));
-        Host.RunFrames(1);
-    }
+    public void ClickSlot(int index) => Host.Click(Bar.slots[index].Root, pointer: 1);
 
     public void Dispose() => Items.Dispose();
 }

@@ -1,6 +1,4 @@
 using Ostrel.Engine;
-using Ostrel.Engine.Content;
-using Ostrel.Engine.Input;
 using Ostrel.Engine.UI;
 
 namespace Ostrel.Tests.save;
@@ -11,8 +9,7 @@ internal static class SandboxFromMenu
     /// <summary>Runs on a host of <paramref name="dataDir"/> until the sandbox chapter accepts writes.</summary>
     public static GameHost Start(string dataDir)
     {
-        var host = new GameHost(new GameHostOptions { DataDirectory = dataDir, Platform = new HeadlessPlatform() });
-        ContentSetup.Install(host, GameAssembly.Assembly);
+        var host = PlayerRun.Start(dataDir);
         // The sandbox is not the first chapter: the player comes back to it as the chapter saved last (on the first
         // run its file does not exist yet, so it starts fresh after the load-failure notice).
         if (GamePrefs.GetInt(SaveMetaInfo.LAST_SAVE_INDEX, 0) <= 0)
@@ -23,10 +20,7 @@ internal static class SandboxFromMenu
         host.RunFrames(2);
         var start = host.Scenes.ActiveScene.FindAll<Button>()
             .Single(b => b.IsActiveAndEnabled && b.GameObject.Name is "PlayGame" or "ContinueGame");
-        var at = start.GetComponent<Graphic>()!.ScreenRect.Center;
-        host.Input.Enqueue(new PointerEvent(0, PointerPhase.Down, at, PointerKind.MouseLeft));
-        host.RunFrames(1);
-        host.Input.Enqueue(new PointerEvent(0, PointerPhase.Up, at, PointerKind.MouseLeft));
+        host.Click(start.GetComponent<Graphic>()!, holdFrames: 1);
         for (var frame = 0; frame < 1200 && SaveManager.Instance is not { enableSave: true }; frame++)
             host.Step(1f / 60f);
         Assert.True(SaveManager.Instance is { enableSave: true }, string.Join("\n", host.Log.Entries.TakeLast(20).Select(e => e.Message)));

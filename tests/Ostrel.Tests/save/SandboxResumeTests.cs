@@ -20,7 +20,7 @@ public sealed class SandboxResumeTests : IDisposable
 
     private static GameObject Find(GameHost host, string path) => host.Scenes.GetSceneByName(Chapter)!.Find(path) ?? throw new InvalidOperationException(path);
 
-    private static void TapAt(GameHost host, GameObject target) => PlayerRun.Click(host, target);
+    private static void TapAt(GameHost host, GameObject target) => host.Click(target, holdFrames: 2);
 
     [Fact]
     public void Door_lamp_inventory_room_and_orientation_resume_after_a_restart()

@@ -20,11 +20,11 @@ public sealed class HouseTutorialTests : IDisposable
 
     private static GameObject Find(GameHost host, string path) => host.Scenes.GetSceneByName(Chapter)!.Find(path) ?? throw new InvalidOperationException(path);
 
-    private static void Click(GameHost host, GameObject target) => PlayerRun.Click(host, target);
+    private static void Click(GameHost host, GameObject target) => host.Click(target, holdFrames: 2);
 
     private static void Drag(GameHost host, float dx)
     {
-        var start = new Vector2(640f, 360f);
+        var start = host.ScreenCentre();
         host.Input.Enqueue(new PointerEvent(0, PointerPhase.Down, start, PointerKind.MouseLeft));
         host.RunFrames(1);
         for (var i = 1; i <= 6; i++)

@@ -75,7 +75,7 @@ public sealed class TutorialFixture : IDisposable
 
     public void Swipe(float direction)
     {
-        var start = new Vector2(640f, 360f);
+        var start = Host.ScreenCentre();
         Host.Input.Enqueue(new PointerEvent(1, PointerPhase.Down, start));
         View.Step();
         for (var i = 1; i <= 4; i++)
@@ -90,15 +90,15 @@ public sealed class TutorialFixture : IDisposable
     /// <summary>A wheel notch: towards the player (negative) is a pinch whose touches move closer.</summary>
     public void Wheel(float delta)
     {
-        Host.Input.Enqueue(new WheelEvent(new Vector2(640f, 360f), delta));
+        Host.Input.Enqueue(new WheelEvent(Host.ScreenCentre(), delta));
         View.Step();
     }
 
     /// <summary>Two touches dragged together, as the right mouse button makes them.</summary>
     public void Pan()
     {
-        var a = new Vector2(600f, 360f);
-        var b = new Vector2(680f, 360f);
+        var a = Host.ScreenCentre() - new Vector2(40f, 0f);
+        var b = Host.ScreenCentre() + new Vector2(40f, 0f);
         Host.Input.Enqueue(new PointerEvent(1, PointerPhase.Down, a));
         Host.Input.Enqueue(new PointerEvent(2, PointerPhase.Down, b));
         View.Step();

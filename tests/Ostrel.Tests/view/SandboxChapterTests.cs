@@ -1,8 +1,5 @@
-using System.Numerics;
 using Ostrel.Engine;
 using Ostrel.Engine.Content;
-using Ostrel.Engine.Input;
-using Ostrel.Engine.Rendering;
 
 namespace Ostrel.Tests.view;
 
@@ -23,15 +20,7 @@ public sealed class SandboxChapterTests : IDisposable
 
     private GameObject Find(string path) => Host.Scenes.ActiveScene.Find(path) ?? throw new InvalidOperationException(path);
 
-    private void TapAt(GameObject target)
-    {
-        var p = Camera.Main!.WorldToScreenPoint(target.Transform.Position);
-        var at = new Vector2(p.X, p.Y);
-        Host.Input.Enqueue(new PointerEvent(0, PointerPhase.Down, at, PointerKind.MouseLeft));
-        Host.RunFrames(2);
-        Host.Input.Enqueue(new PointerEvent(0, PointerPhase.Up, at, PointerKind.MouseLeft));
-        Host.RunFrames(1);
-    }
+    private void TapAt(GameObject target) => Host.Click(target, holdFrames: 2);
 
     // The study door is locked: hold the key from the drawer, selected.
     private static void HoldTheKey()

@@ -1,9 +1,7 @@
-using System.Numerics;
 using Ostrel.Audio;
 using Ostrel.Engine;
 using Ostrel.Engine.Audio;
 using Ostrel.Engine.Content;
-using Ostrel.Engine.Input;
 using Ostrel.Engine.Rendering;
 
 namespace Ostrel.Tests.view;
@@ -27,19 +25,7 @@ public sealed class SandboxPuzzleTests : IDisposable
 
     private GameObject Find(string path) => Chapter.Find(path) ?? throw new InvalidOperationException(path);
 
-    private void Click(Vector2 at)
-    {
-        Host.Input.Enqueue(new PointerEvent(0, PointerPhase.Down, at, PointerKind.MouseLeft));
-        Host.RunFrames(2);
-        Host.Input.Enqueue(new PointerEvent(0, PointerPhase.Up, at, PointerKind.MouseLeft));
-        Host.RunFrames(1);
-    }
-
-    private void ClickOn(string path)
-    {
-        var p = Camera.Main!.WorldToScreenPoint(Find(path).Transform.Position);
-        Click(new Vector2(p.X, p.Y));
-    }
+    private void ClickOn(string path) => Host.Click(Find(path), holdFrames: 2);
 
     private InventoryDisplay Bar => Host.Scenes.GetSceneByName(RoomViewManager.InGameUiScene)!.FindAll<InventoryDisplay>().Single();
 
@@ -80,7 +66,7 @@ public sealed class SandboxPuzzleTests : IDisposable
         Host.RunSeconds(0.4f);
         Assert.False(Bar.isHidden);
 
-        Click(Bar.slots[0].Root.ScreenRect.Center);
+        Host.Click(Bar.slots[0].Root, holdFrames: 2);
         Assert.Equal("Key", Inventory.Instance.CurrentItem?.name);
         ClickOn("LivingRoom/Wall1/Door/Leaf");
         Host.RunSeconds(1.1f);
@@ -97,7 +83,7 @@ public sealed class SandboxPuzzleTests : IDisposable
         var music = SoundSystemManager.Instance!.musicManager!;
         Assert.Equal(Music.Chapter1, music.GetCurrentMusic());
         TakeTheKey();
-        Click(Bar.slots[0].Root.ScreenRect.Center);
+        Host.Click(Bar.slots[0].Root, holdFrames: 2);
         ClickOn("LivingRoom/Wall1/Door/Leaf");
         Host.RunSeconds(1.1f);
 

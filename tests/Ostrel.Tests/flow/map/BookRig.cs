@@ -64,9 +64,9 @@ public sealed class BookRig : IDisposable
     public void Tap(string name)
     {
         var target = Book.Transform.Find(name) ?? throw new InvalidOperationException(name);
-        var p = Camera.WorldToScreenPoint(target.Position);
-        Host.Input.Enqueue(new PointerEvent(1, PointerPhase.Down, new Vector2(p.X, p.Y)));
-        Host.Input.Enqueue(new PointerEvent(1, PointerPhase.Up, new Vector2(p.X, p.Y)));
+        var at = Host.ScreenPointOf(target.GameObject, Camera);
+        Host.Input.Enqueue(new PointerEvent(1, PointerPhase.Down, at));
+        Host.Input.Enqueue(new PointerEvent(1, PointerPhase.Up, at));
         Host.RunFrames(1);
     }
 

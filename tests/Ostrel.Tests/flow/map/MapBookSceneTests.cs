@@ -1,5 +1,4 @@
 using Ostrel.Engine;
-using Ostrel.Engine.Content;
 using Ostrel.Playtest;
 
 namespace Ostrel.Tests.flow.map;
@@ -41,8 +40,7 @@ public sealed class MapBookSceneTests : IDisposable
     [Fact]
     public void The_map_book_leads_by_mouse_through_the_board_and_a_page_turn_into_the_first_chapter()
     {
-        using var host = new GameHost(new GameHostOptions { DataDirectory = dataDir, Platform = new HeadlessPlatform() });
-        ContentSetup.Install(host, GameAssembly.Assembly);
+        using var host = PlayerRun.Start(dataDir);
         Directory.CreateDirectory(dataDir);
         var file = Path.Combine(dataDir, "map" + Walkthrough.Extension);
         File.WriteAllText(file, Script);

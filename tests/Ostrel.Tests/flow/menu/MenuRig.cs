@@ -32,15 +32,9 @@ public sealed class MenuRig : IDisposable
 
     public bool IsShown(string path) => Find(path).ActiveInHierarchy;
 
-    public void Click(string path) => ClickAt(Find(path).GetComponent<Graphic>()!.ScreenRect.Center);
+    public void Click(string path) => Host.Click(Find(path).GetComponent<Graphic>()!);
 
-    public void ClickAt(Vector2 at)
-    {
-        Host.Input.Enqueue(new PointerEvent(0, PointerPhase.Down, at, PointerKind.MouseLeft));
-        Host.RunFrames(1);
-        Host.Input.Enqueue(new PointerEvent(0, PointerPhase.Up, at, PointerKind.MouseLeft));
-        Host.RunFrames(1);
-    }
+    public void ClickAt(Vector2 at) => Host.Click(at);
 
     public void PressKey(string key)
     {

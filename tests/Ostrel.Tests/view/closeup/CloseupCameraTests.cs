@@ -119,7 +119,7 @@ public sealed class CloseupCameraTests
         using var f = new CloseupFixture();
         f.OpenBoth();
 
-        f.Host.Input.Enqueue(new Engine.Input.WheelEvent(new Vector2(640f, 360f), -1f));
+        f.Host.Input.Enqueue(new Engine.Input.WheelEvent(f.Host.ScreenCentre(), -1f));
         f.Settle();
 
         Assert.Equal(1, f.Depth);

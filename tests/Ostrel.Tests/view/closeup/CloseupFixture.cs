@@ -91,7 +91,7 @@ public sealed class CloseupFixture : IDisposable
     /// <summary>Two fingers drawn towards each other over <paramref name="seconds"/>: a pinch that zooms out.</summary>
     public void PinchOut(float seconds)
     {
-        var centre = new Vector2(640f, 360f);
+        var centre = Host.ScreenCentre();
         var input = Host.Input;
         input.Enqueue(new PointerEvent(1, PointerPhase.Down, centre - new Vector2(300f, 0f)));
         input.Enqueue(new PointerEvent(2, PointerPhase.Down, centre + new Vector2(300f, 0f)));

@@ -26,13 +26,13 @@ public sealed class SandboxCloseupResumeTests : IDisposable
 
     private static void TapAt(GameHost host, string path)
     {
-        PlayerRun.Click(host, Find(host, path));
+        host.Click(Find(host, path), holdFrames: 2);
         host.RunSeconds(1f);
     }
 
     private static void WheelBack(GameHost host)
     {
-        host.Input.Enqueue(new WheelEvent(new Vector2(640f, 360f), -1f));
+        host.Input.Enqueue(new WheelEvent(host.ScreenCentre(), -1f));
         host.RunSeconds(1f);
     }
 

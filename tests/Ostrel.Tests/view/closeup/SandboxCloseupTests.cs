@@ -30,18 +30,13 @@ public sealed class SandboxCloseupTests : IDisposable
 
     private void TapAt(string path)
     {
-        var p = Camera.Main!.WorldToScreenPoint(Find(path).Transform.Position);
-        var at = new Vector2(p.X, p.Y);
-        Host.Input.Enqueue(new PointerEvent(0, PointerPhase.Down, at, PointerKind.MouseLeft));
-        Host.RunFrames(2);
-        Host.Input.Enqueue(new PointerEvent(0, PointerPhase.Up, at, PointerKind.MouseLeft));
-        Host.RunFrames(1);
+        Host.Click(Find(path), holdFrames: 2);
         Host.RunSeconds(1f);
     }
 
     private void WheelBack()
     {
-        Host.Input.Enqueue(new WheelEvent(new Vector2(640f, 360f), -1f));
+        Host.Input.Enqueue(new WheelEvent(Host.ScreenCentre(), -1f));
         Host.RunSeconds(1f);
     }
 

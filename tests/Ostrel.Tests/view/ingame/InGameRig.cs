@@ -26,14 +26,7 @@ public sealed class InGameRig : IDisposable
     public GameObject Find(string path) =>
         Host.Scenes.GetSceneByName(GameParams.gameUiSceneName)!.Find(path) ?? throw new InvalidOperationException("no object " + path);
 
-    public void Click(string path)
-    {
-        var at = Find(path).GetComponent<Graphic>()!.ScreenRect.Center;
-        Host.Input.Enqueue(new PointerEvent(0, PointerPhase.Down, at, PointerKind.MouseLeft));
-        Host.RunFrames(1);
-        Host.Input.Enqueue(new PointerEvent(0, PointerPhase.Up, at, PointerKind.MouseLeft));
-        Host.RunFrames(1);
-    }
+    public void Click(string path) => Host.Click(Find(path).GetComponent<Graphic>()!);
 
     public void PressBack(string key = Keys.Escape)
     {

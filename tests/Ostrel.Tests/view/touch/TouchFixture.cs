@@ -32,11 +32,7 @@ public sealed class TouchFixture : IDisposable
         return go;
     }
 
-    public Vector2 ScreenOf(GameObject go)
-    {
-        var p = View.Camera.WorldToScreenPoint(go.Transform.Position);
-        return new Vector2(p.X, p.Y);
-    }
+    public Vector2 ScreenOf(GameObject go) => Host.ScreenPointOf(go, View.Camera);
 
     public void Tap(Vector2 at)
     {

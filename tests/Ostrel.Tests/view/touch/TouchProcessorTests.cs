@@ -82,8 +82,8 @@ public sealed class TouchProcessorTests
     public void A_sideways_swipe_turns_the_room(float direction, bool clockwise)
     {
         using var f = new TouchFixture();
-        var start = new Vector2(640f, 360f);
         var host = f.Host;
+        var start = host.ScreenCentre();
         host.Input.Enqueue(new PointerEvent(1, PointerPhase.Down, start));
         f.View.Step();
         for (var i = 1; i <= 4; i++)
@@ -104,13 +104,13 @@ public sealed class TouchProcessorTests
         using var f = new TouchFixture();
         var size = f.View.Camera.orthographicSize;
 
-        f.Host.Input.Enqueue(new WheelEvent(new Vector2(640f, 360f), -1f));
+        f.Host.Input.Enqueue(new WheelEvent(f.Host.ScreenCentre(), -1f));
         f.View.Step();
 
         Assert.True(f.View.Camera.orthographicSize > size);
         for (var i = 0; i < 40; i++)
         {
-            f.Host.Input.Enqueue(new WheelEvent(new Vector2(640f, 360f), -1f));
+            f.Host.Input.Enqueue(new WheelEvent(f.Host.ScreenCentre(), -1f));
             f.View.Step();
         }
         Assert.Equal(f.View.Settings.defaultZoomLimits.Y, f.View.Camera.orthographicSize, 4);
