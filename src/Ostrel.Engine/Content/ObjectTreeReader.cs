@@ -15,7 +15,7 @@ internal sealed class ObjectTreeReader(GameHost host, ObjectGraphSerializer seri
         ["name", "id", "active", "layer", "tag", "transform", "components", "children", "prefab", "overrides"];
 
     private static readonly HashSet<string> TransformKeys = ["position", "rotation", "scale"];
-    private static readonly HashSet<string> OverrideKeys = ["path", "component", "index", "active", "name", "enabled", "fields"];
+    private static readonly HashSet<string> OverrideKeys = ["path", "id", "component", "index", "active", "name", "transform", "enabled", "fields"];
     private static readonly HashSet<string> ComponentReserved = ["$type", "$enabled"];
 
     private readonly List<Pending> pending = [];
@@ -107,6 +107,11 @@ internal sealed class ObjectTreeReader(GameHost host, ObjectGraphSerializer seri
             target = instance.Transform.Find(relative)?.GameObject ?? throw Error($"the prefab has no object '{relative}'", path + ".path");
         if (node.TryGetProperty("name", out var name))
             target.Name = String(name, path + ".name");
+        // An id gives an object inside the copy a name in this file, so the file's references can reach it.
+        if (node.TryGetProperty("id", out var id) && !references.AddId(String(id, path + ".id"), target))
+            throw Error($"id '{id.GetString()}' is used twice", path + ".id");
+        if (node.TryGetProperty("transform", out var transform))
+            ReadTransform(target.Transform, transform, path + ".transform");
         if (node.TryGetProperty("active", out var active))
             target.SetActive(Bool(active, path + ".active"));
         var hasFields = node.TryGetProperty("fields", out var fields);

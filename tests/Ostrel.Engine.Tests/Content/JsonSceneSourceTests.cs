@@ -53,6 +53,7 @@ public class JsonSceneSourceTests
                   "overrides": [
                     { "component": "Holder", "fields": { "value": 99, "peer": { "$ref": "Room1" } } },
                     { "path": "Handle", "component": "Owner", "fields": { "id": 50 } },
+                    { "path": "Handle", "id": "handle", "transform": { "position": [0, 1, 0], "rotation": [0, 0, 90] } },
                     { "path": "Sign", "active": false },
                     { "path": "Sign", "component": "Owner", "enabled": false }
                   ],
@@ -106,7 +107,11 @@ public class JsonSceneSourceTests
         Assert.Same(scene.Find("Room1"), holder.peer!.GameObject);
         // The prefab's own reference follows the copy.
         Assert.Same(scene.Find("FrontDoor/Handle"), holder.target);
-        Assert.Equal(50, scene.Find("FrontDoor/Handle")!.GetComponent<Owner>()!.id);
+        var handle = scene.Find("FrontDoor/Handle")!;
+        Assert.Equal(50, handle.GetComponent<Owner>()!.id);
+        Assert.Equal(new Vector3(0, 1, 0), handle.Transform.LocalPosition);
+        Assert.Equal(90, handle.Transform.LocalEulerAngles.Z, 3);
+        Assert.Same(handle, scene.References!.Resolve("#handle"));
         Assert.False(scene.Find("FrontDoor/Sign")!.ActiveSelf);
         Assert.False(scene.Find("FrontDoor/Sign")!.GetComponent<Owner>()!.Enabled);
         Assert.Equal(77, door.GetComponent<Owner>()!.id);
@@ -148,13 +153,17 @@ public class JsonSceneSourceTests
     [InlineData("""{ "objects": [ { "prefab": "Missing" } ] }""", "$.objects[0].prefab", "no prefab 'Missing'")]
     [InlineData("""{ "objects": [ { "name": "A", "id": "x" }, { "name": "B", "id": "x" } ] }""", "$.objects[1].id", "used twice")]
     [InlineData("""{ "objects": [ { "name": "A", "layer": 40 } ] }""", "$.objects[0].layer", "layer")]
+    [InlineData("""{ "objects": [ { "name": "A", "id": "x" }, { "prefab": "Door", "overrides": [ { "path": "Handle", "id": "x" } ] } ] }""",
+        "$.objects[1].overrides[0].id", "used twice")]
+    [InlineData("""{ "objects": [ { "prefab": "Door", "overrides": [ { "path": "Handle", "transform": { "scale": [1, "a", 1] } } ] } ] }""",
+        "$.objects[0].overrides[0].transform.scale", "")]
     [InlineData("""{ "objects": [ { "name": "A", "components": [ { "$type": "Holder", "step": { "$type": "Owner" } } ] } ] }""",
         "$.objects[0].components[0].step.$type", "not a 'IStep'")]
     [InlineData("""{ "objects": { } }""", "$", "\"objects\" array")]
     [InlineData("""{ "objects": [ """, "$", "malformed JSON")]
     public void Bad_scene_is_refused_with_file_path_and_place_and_leaves_nothing_behind(string json, string path, string text)
     {
-        using var c = new ContentHost(x => x.Write("scenes/Bad.scene.json", json));
+        using var c = new ContentHost(x => Files(x.Write("scenes/Bad.scene.json", json)));
         var before = c.Host.Scenes.ActiveScene;
 
         var scene = c.Host.Scenes.LoadNow("Bad");
