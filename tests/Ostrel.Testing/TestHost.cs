@@ -46,7 +46,8 @@ public sealed class TestHost : IDisposable
     public GameHost Host { get; }
     public string DataDir { get; }
 
-    public ChapterLinks Links => ChapterLinks.Of(Host);
+    /// <summary>The chapter service of the host, made when there is none, so a test can set stand-ins before a scene wakes.</summary>
+    public ChapterService Chapter => ChapterService.Of(Host);
 
     public ObjectGraphSerializer Serializer => Host.Service<ObjectGraphSerializer>();
 

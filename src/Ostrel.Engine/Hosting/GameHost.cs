@@ -139,6 +139,15 @@ public sealed class GameHost : IDisposable
 
     public T? TryGetService<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
+    /// <summary>Takes the service of type T off the host when it is <paramref name="service"/>; false when another one is installed.</summary>
+    public bool RemoveService<T>(T service) where T : class
+    {
+        if (!services.TryGetValue(typeof(T), out var s) || !ReferenceEquals(s, service))
+            return false;
+        services.Remove(typeof(T));
+        return true;
+    }
+
     /// <summary>Runs <paramref name="run"/> in every frame's <paramref name="phase"/>, lower order first.</summary>
     public void AddPhaseHandler(FramePhase phase, Action run, int order = 0)
     {
@@ -235,7 +244,8 @@ public sealed class GameHost : IDisposable
 
     public void Dispose()
     {
-        foreach (var s in services.Values)
+        // A copy: a service may take itself off the host while it is disposed.
+        foreach (var s in services.Values.ToList())
         {
             if (s is IDisposable d)
                 d.Dispose();

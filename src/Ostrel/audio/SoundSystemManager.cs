@@ -37,8 +37,7 @@ public class SoundSystemManager : Component
         get
         {
             var host = GameHost.Current;
-            var slot = HostSingleton<SoundSystemManager>.Of(host);
-            if (slot.Value is { } living)
+            if (PersistentManagers.Of(host).SoundSystem is { } living)
                 return living;
             var template = Resources.Load<GameObject>(SoundPlayer);
             if (template is null)
@@ -52,8 +51,8 @@ public class SoundSystemManager : Component
 
     protected override void Awake()
     {
-        var slot = HostSingleton<SoundSystemManager>.Of(Host);
-        if (slot.Value is not null && slot.Value != this)
+        var managers = PersistentManagers.Of(Host);
+        if (managers.SoundSystem is not null && managers.SoundSystem != this)
         {
             Destroy(GameObject);
             return;
@@ -62,7 +61,7 @@ public class SoundSystemManager : Component
         soundManager?.Init(soundAsset);
         musicManager?.Init(musicAsset, musicVolume);
         GameObject.DontDestroyOnLoad(GameObject);
-        slot.Value = this;
+        managers.SoundSystem = this;
         soundLoader = DynamicAudioLoaders.Create(soundAsset?.SoundDict ?? [], soundDirectories);
         musicLoader = DynamicAudioLoaders.Create(musicAsset?.musicList ?? [], soundDirectories);
         // Made on first use inside a scene that was not loaded through the scene loader (a scene started directly):
@@ -74,9 +73,7 @@ public class SoundSystemManager : Component
 
     protected override void OnDestroy()
     {
-        var slot = HostSingleton<SoundSystemManager>.Of(Host);
-        if (slot.Value == this)
-            slot.Value = null;
+        PersistentManagers.Of(Host).Forget(this);
     }
 
     /// <summary>Makes the scene's sounds and music resident at once.</summary>

@@ -4,7 +4,7 @@ namespace Ostrel;
 
 /// <summary>
 /// What the stateful core tells the chapter's save manager: when an object animates and when its records may have
-/// changed. The save manager installs itself in <see cref="ChapterLinks.SaveLayer"/>.
+/// changed. Reached through <see cref="IChapter.SaveLayer"/>.
 /// </summary>
 public interface ISaveLayer
 {

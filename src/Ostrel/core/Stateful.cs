@@ -86,7 +86,7 @@ public sealed class Stateful
 
     private void Enter(State state, float duration)
     {
-        ChapterLinks.Of(sceneObject.Host).SaveLayer?.SetTimedTransitioning(sceneObject, duration);
+        IChapter.Of(sceneObject.Host)?.SaveLayer?.SetTimedTransitioning(sceneObject, duration);
         if (transDict.TryGetValue(state, out var record) && record.StateDef is not null)
             record.StateDef.SwitchTo(duration);
         else

@@ -71,13 +71,13 @@ public class StatefulObject : Component, ITapable, IInit, IStateful, ISuccessFla
         onStateChangeEvent = null;
     }
 
-    private void LogTransition(IStateful source, State from, State to) => ChapterLinks.Of(Host).Hints?.HintChangeTrigger();
+    private void LogTransition(IStateful source, State from, State to) => IChapter.Of(Host)?.Hints?.HintChangeTrigger();
 
     public void Tap()
     {
         if (ignoreTap)
             return;
-        var depth = ChapterLinks.Of(Host).CloseUpDepth;
+        var depth = IChapter.Of(Host)?.CloseUpDepth ?? 0;
         if (allowedTapLevel == CloseUpTapLevel.Any || (int)allowedTapLevel - 1 == depth)
             Transition();
     }
@@ -109,7 +109,7 @@ public class StatefulObject : Component, ITapable, IInit, IStateful, ISuccessFla
     private void NotifySaveLayer()
     {
         if (!hasDoNotSave)
-            ChapterLinks.Of(Host).SaveLayer?.SetInstantTransition(targetDataBehaviour);
+            IChapter.Of(Host)?.SaveLayer?.SetInstantTransition(targetDataBehaviour);
     }
 
     /// <summary>Sets the state directly, as applying a save does: no actions, tweens, event, save notice or success check.</summary>

@@ -63,7 +63,7 @@ public sealed class DelayedLoader : Component
     private bool analyticsGivenUp;
     private float nextNotReadyError = float.NegativeInfinity;
 
-    public static DelayedLoader? Instance => HostSingleton<DelayedLoader>.Current;
+    public static DelayedLoader? Instance => PersistentManagers.Current?.DelayedLoader;
 
     /// <summary>Readiness events, posted from any thread and taken on the main thread one per frame.</summary>
     public ConcurrentQueue<PluginLoaded> RunOnMainThread => runOnMainThread;
@@ -71,15 +71,13 @@ public sealed class DelayedLoader : Component
     protected override void Awake()
     {
         mainThread = Environment.CurrentManagedThreadId;
-        HostSingleton<DelayedLoader>.Of(Host).Value = this;
+        PersistentManagers.Of(Host).DelayedLoader = this;
         SceneFlowHooks.Install(Host);
     }
 
     protected override void OnDestroy()
     {
-        var slot = HostSingleton<DelayedLoader>.Of(Host);
-        if (slot.Value == this)
-            slot.Value = null;
+        PersistentManagers.Of(Host).Forget(this);
     }
 
     protected override void Start()

@@ -10,7 +10,7 @@ public sealed class RunCounter : Component
     public const string runCounterId = "RUN_COUNTER";
 
     /// <summary>Starts counted so far, this one included; 0 before the loader ran.</summary>
-    public static int RunCount => HostSingleton<RunCounter>.Current?.count ?? 0;
+    public static int RunCount => PersistentManagers.Current?.RunCounter?.count ?? 0;
 
     public static bool IsFirstRun => RunCount < 2;
 
@@ -18,9 +18,9 @@ public sealed class RunCounter : Component
 
     protected override void Awake()
     {
-        var slot = HostSingleton<RunCounter>.Of(Host);
+        var managers = PersistentManagers.Of(Host);
         // The loader scene is loaded again by a restart; that is not a new start of the application.
-        if (slot.Value is not null && slot.Value != this)
+        if (managers.RunCounter is not null && managers.RunCounter != this)
         {
             Destroy(GameObject);
             return;
@@ -28,14 +28,12 @@ public sealed class RunCounter : Component
         count = GamePrefs.GetInt(runCounterId, 0) + 1;
         GamePrefs.SetInt(runCounterId, count);
         Prefs.Save();
-        slot.Value = this;
+        managers.RunCounter = this;
         GameObject.DontDestroyOnLoad(GameObject);
     }
 
     protected override void OnDestroy()
     {
-        var slot = HostSingleton<RunCounter>.Of(Host);
-        if (slot.Value == this)
-            slot.Value = null;
+        PersistentManagers.Of(Host).Forget(this);
     }
 }

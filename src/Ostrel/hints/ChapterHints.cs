@@ -33,7 +33,7 @@ public sealed class ChapterHints : Component, IHintTrigger
     [NonSerialized]
     private string? lastTreeError;
 
-    public static ChapterHints? Instance => HostSingleton<ChapterHints>.Current;
+    public static ChapterHints? Instance => ChapterService.Current?.Hints;
 
     public List<SimpleHint> HintList => hintList;
 
@@ -47,8 +47,8 @@ public sealed class ChapterHints : Component, IHintTrigger
 
     protected override void Awake()
     {
-        var slot = HostSingleton<ChapterHints>.Of(Host);
-        if (slot.Value is { } other && other != this)
+        var chapter = ChapterService.Of(Host);
+        if (chapter.Hints is { } other && other != this)
         {
             isDuplicate = true;
             Enabled = false;
@@ -61,8 +61,7 @@ public sealed class ChapterHints : Component, IHintTrigger
             if (hintList[i] is { } hint)
                 hint.hintIndex = i + 1;
         }
-        slot.Value = this;
-        ChapterLinks.Of(Host).Hints = this;
+        chapter.Hints = this;
     }
 
     protected override void Start()
@@ -75,12 +74,7 @@ public sealed class ChapterHints : Component, IHintTrigger
     {
         if (isDuplicate)
             return;
-        var slot = HostSingleton<ChapterHints>.Of(Host);
-        if (ReferenceEquals(slot.Value, this))
-            slot.Value = null;
-        var links = ChapterLinks.Of(Host);
-        if (ReferenceEquals(links.Hints, this))
-            links.Hints = null;
+        ChapterService.Find(Host)?.Forget(this);
     }
 
     /// <summary>
@@ -136,7 +130,7 @@ public sealed class ChapterHints : Component, IHintTrigger
     public void HintOpened()
     {
         if (GetComponent<TargetDataBehaviour>() is { } records)
-            ChapterLinks.Of(Host).SaveLayer?.SetInstantTransition(records);
+            ChapterService.Find(Host)?.SaveLayer?.SetInstantTransition(records);
     }
 
     /// <summary>The opened flag of every hint, for the chapter save.</summary>

@@ -8,7 +8,7 @@ namespace Ostrel;
 /// Every change of list or selection is announced through one change event, which the bar and the save record follow.
 /// </summary>
 [SerialType("Inventory")]
-public class Inventory : Component
+public class Inventory : Component, IInventory
 {
     /// <summary>The save component on the inventory's own object; looked up there when not set.</summary>
     public TargetDataBehaviour? inventoryTargetData;
@@ -23,7 +23,7 @@ public class Inventory : Component
     private event Action<List<ItemWithCount>, InventoryItem?>? onInventoryChange;
     private event Action<int>? onPickUpShardEvent;
 
-    public static Inventory? Instance => HostSingleton<Inventory>.Current;
+    public static Inventory? Instance => ChapterService.Current?.Inventory;
 
     public InventoryItem? CurrentItem { get; private set; }
 
@@ -31,14 +31,14 @@ public class Inventory : Component
 
     protected override void Awake()
     {
-        var slot = HostSingleton<Inventory>.Of(Host);
-        if (slot.Value is not null && slot.Value != this)
+        var chapter = ChapterService.Of(Host);
+        if (chapter.Inventory is not null && chapter.Inventory != this)
         {
             Host.Log.Warning("More than one instance of Inventory");
             Destroy(GameObject);
             return;
         }
-        slot.Value = this;
+        chapter.Inventory = this;
         inventoryTargetData ??= GetComponent<TargetDataBehaviour>();
         RegisterEvent(MarkForSave);
     }
@@ -47,15 +47,13 @@ public class Inventory : Component
     {
         onInventoryChange = null;
         onPickUpShardEvent = null;
-        var slot = HostSingleton<Inventory>.Of(Host);
-        if (slot.Value == this)
-            slot.Value = null;
+        ChapterService.Find(Host)?.Forget(this);
     }
 
     private void MarkForSave(List<ItemWithCount> items, InventoryItem? selected)
     {
         inventoryTargetData?.SetDirty();
-        ChapterLinks.Of(Host).SaveLayer?.SetInstantTransition(inventoryTargetData);
+        ChapterService.Find(Host)?.SaveLayer?.SetInstantTransition(inventoryTargetData);
     }
 
     /// <summary>Picks up any item: an exact <see cref="InventoryItem"/> goes into the list, everything else counts as a shard.</summary>
@@ -65,7 +63,7 @@ public class Inventory : Component
             AddToInventory((InventoryItem)item);
         else
             AddShard();
-        InGameMenuLink.Of(Host).Menu?.ShowInventoryMessage(item);
+        ChapterService.Find(Host)?.Menu?.ShowInventoryMessage(item);
         OLog.LogEvent("ItemAdd", "item_name", item.name);
     }
 

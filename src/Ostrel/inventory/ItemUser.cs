@@ -17,7 +17,7 @@ public class ItemUser : Component, ITapable
     public void Tap()
     {
         var inventory = Inventory.Instance;
-        if (isCloseupTapable != ChapterLinks.Of(Host).CloseUpDepth > 0 || inventory is null)
+        if (isCloseupTapable != (ChapterService.Find(Host)?.CloseUpDepth ?? 0) > 0 || inventory is null)
             return;
         if (inventory.CurrentItem is null || !ReferenceEquals(inventory.CurrentItem, item))
             return;

@@ -12,11 +12,11 @@ public class PickUpItem : Component, ITapable
 
     public void Tap()
     {
-        var links = ChapterLinks.Of(Host);
-        if (isCloseupTapable != links.CloseUpDepth > 0 || item is null)
+        var chapter = ChapterService.Find(Host);
+        if (isCloseupTapable != (chapter?.CloseUpDepth ?? 0) > 0 || item is null)
             return;
-        Inventory.Instance?.AddToInventory(item);
+        chapter?.Inventory?.AddToInventory(item);
         GameObject.SetActive(false);
-        links.SaveLayer?.SetInstantTransition(GetComponent<TargetDataBehaviour>());
+        chapter?.SaveLayer?.SetInstantTransition(GetComponent<TargetDataBehaviour>());
     }
 }

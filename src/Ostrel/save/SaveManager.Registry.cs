@@ -34,6 +34,10 @@ public partial class SaveManager
         return Instance is { } manager && manager.guidToObject.TryGetValue(guid, out var obj) ? obj : null;
     }
 
+    string ISaveRegistry.GetGUID(string sprite) => GetGUID(sprite);
+
+    object? ISaveRegistry.GetObject(string guid) => GetObject(guid);
+
     private void BuildRegistry()
     {
         guidToObject.Clear();

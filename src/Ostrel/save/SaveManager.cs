@@ -10,7 +10,7 @@ namespace Ostrel;
 /// scene's third frame, and resolves the GUIDs under which records name rooms, items and sprites.
 /// </summary>
 [SerialType("SaveManager")]
-public partial class SaveManager : Component, ISaveLayer
+public partial class SaveManager : Component, ISaveLayer, ISaveRegistry
 {
     /// <summary>Shown when the chapter starts fresh, hidden when it starts from a save.</summary>
     public GameObject? storyPanel;
@@ -42,7 +42,7 @@ public partial class SaveManager : Component, ISaveLayer
     /// <summary>Raised once the chapter has started, fresh or from its save.</summary>
     public event Action? AfterLoadEvent;
 
-    public static SaveManager? Instance => HostSingleton<SaveManager>.Current;
+    public static SaveManager? Instance => ChapterService.Current?.SaveManager;
 
     /// <summary>The next chapter scene starts from its save file; consumed by that scene's start-up.</summary>
     public static bool loadOnStart
@@ -72,8 +72,7 @@ public partial class SaveManager : Component, ISaveLayer
     protected override void Awake()
     {
         enableSave = false;
-        HostSingleton<SaveManager>.Of(Host).Value = this;
-        ChapterLinks.Of(Host).SaveLayer = this;
+        ChapterService.Of(Host).SaveManager = this;
         BuildRegistry();
         ambushSave = new AmbushSave(targetDataBehaviours);
         storyPanel?.SetActive(!loadOnStart);
@@ -101,12 +100,7 @@ public partial class SaveManager : Component, ISaveLayer
 
     protected override void OnDestroy()
     {
-        var singleton = HostSingleton<SaveManager>.Of(Host);
-        if (ReferenceEquals(singleton.Value, this))
-            singleton.Value = null;
-        var links = ChapterLinks.Of(Host);
-        if (ReferenceEquals(links.SaveLayer, this))
-            links.SaveLayer = null;
+        ChapterService.Find(Host)?.Forget(this);
     }
 
     public void SetInstantTransition(TargetDataBehaviour? dirtyTarget)

@@ -112,7 +112,7 @@ public class Tutorial : Component
     {
         IsStepActive = false;
         if (!holdingSnapshots)
-            ChapterLinks.Of(Host).SaveLayer?.SetTransitioning(targetDataBehaviour);
+            ChapterService.Find(Host)?.SaveLayer?.SetTransitioning(targetDataBehaviour);
         holdingSnapshots = true;
         var name = currentIndex < steps.Count ? steps[currentIndex]?.StepName ?? "" : "";
         var buildIndex = Host.Scenes.ActiveScene?.BuildIndex ?? -1;
@@ -146,7 +146,7 @@ public class Tutorial : Component
         if (!holdingSnapshots)
             return;
         holdingSnapshots = false;
-        ChapterLinks.Of(Host).SaveLayer?.ClearTransitioning(targetDataBehaviour);
+        ChapterService.Find(Host)?.SaveLayer?.ClearTransitioning(targetDataBehaviour);
     }
 
     private static int PlaySeconds => RoomMenuProxy.Instance?.Time ?? 0;

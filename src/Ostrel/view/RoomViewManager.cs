@@ -10,7 +10,7 @@ namespace Ostrel;
 /// are allowed right now, and initialises every interactive object of the rooms in two phases.
 /// </summary>
 [SerialType("RoomViewManager")]
-public sealed partial class RoomViewManager : Component
+public sealed partial class RoomViewManager : Component, IRoomView
 {
     public const string InGameUiScene = "01_InGameUI";
 
@@ -44,7 +44,7 @@ public sealed partial class RoomViewManager : Component
     private Color defaultCameraColor = Color.Black;
 
     /// <summary>The level root of the running chapter, or null outside one.</summary>
-    public static RoomViewManager? Instance => HostSingleton<RoomViewManager>.Current;
+    public static RoomViewManager? Instance => ChapterService.Current?.RoomView;
 
     public Color DefaultCameraColor => defaultCameraColor;
 
@@ -54,7 +54,8 @@ public sealed partial class RoomViewManager : Component
 
     protected override void Awake()
     {
-        HostSingleton<RoomViewManager>.Of(Host).Value = this;
+        // The scene root makes the chapter's service; managers that woke before it in this scene already joined it.
+        ChapterService.Of(Host).RoomView = this;
         if (Host.Scenes.GetSceneByName(InGameUiScene) is not null)
             return;
         Host.Log.Info("Loading Game UI");
@@ -66,11 +67,11 @@ public sealed partial class RoomViewManager : Component
 
     protected override void Start() => Init();
 
+    // The chapter's managers go with its scene, so the next chapter starts from a fresh service.
     protected override void OnDestroy()
     {
-        var slot = HostSingleton<RoomViewManager>.Of(Host);
-        if (slot.Value == this)
-            slot.Value = null;
+        if (ChapterService.Find(Host) is { } chapter && chapter.IsRoot(this))
+            chapter.Dispose();
     }
 
     public void Init()
@@ -201,11 +202,11 @@ public sealed partial class RoomViewManager : Component
 
     public void SetDefaultCameraColor() => SetCustomCameraColor(defaultCameraColor);
 
-    public void SetInstantTransitionDirty() => ChapterLinks.Of(Host).SaveLayer?.SetInstantTransition(roomViewTargetData);
+    public void SetInstantTransitionDirty() => ChapterService.Find(Host)?.SaveLayer?.SetInstantTransition(roomViewTargetData);
 
-    public void SetTransitionDirty() => ChapterLinks.Of(Host).SaveLayer?.SetTransitioning(roomViewTargetData);
+    public void SetTransitionDirty() => ChapterService.Find(Host)?.SaveLayer?.SetTransitioning(roomViewTargetData);
 
-    public void ClearTransitionDirty() => ChapterLinks.Of(Host).SaveLayer?.ClearTransitioning(roomViewTargetData);
+    public void ClearTransitionDirty() => ChapterService.Find(Host)?.SaveLayer?.ClearTransitioning(roomViewTargetData);
 
     /// <summary>The room whose id is <paramref name="id"/> among the rooms of the loaded scenes, or null.</summary>
     public Room? FindRoom(string id)

@@ -20,8 +20,8 @@ public class StatefulObjectTests
     /// <summary>A switch On ⇄ Off (1 s each way) with a saved-record component, reporting to fake chapter managers.</summary>
     private StatefulObject Switch(TestHost t, Action<StatefulObject>? configure = null, bool doNotSave = false)
     {
-        t.Links.SaveLayer = new RecordingSaveLayer(journal);
-        t.Links.Hints = new HintCounter(journal);
+        t.Chapter.SaveLayer = new RecordingSaveLayer(journal);
+        t.Chapter.HintTrigger = new HintCounter(journal);
         return Object("Switch", State.On, States(journal, State.On, State.Off), [Simple(State.On, State.Off, 1), Simple(State.Off, State.On, 1)], so =>
         {
             so.GameObject.AddComponent<TargetDataBehaviour>().ID = "Switch-1";
@@ -46,7 +46,7 @@ public class StatefulObjectTests
     {
         using var t = TestHost.Game();
         var so = Switch(t, s => s.allowedTapLevel = level);
-        t.Links.CloseUps = new FixedDepth(depth);
+        t.Chapter.CloseUpDepthSource = new FixedDepth(depth);
 
         so.Tap();
 
@@ -145,7 +145,7 @@ public class StatefulObjectTests
     public void Missing_transition_passes_through_without_event_or_save_notice()
     {
         using var t = TestHost.Game();
-        t.Links.SaveLayer = new RecordingSaveLayer(journal);
+        t.Chapter.SaveLayer = new RecordingSaveLayer(journal);
         var so = Object("Box", State.Closed, States(journal, State.Closed), []);
         so.RegisterObserver((s, from, to) => journal.Add("observer"));
 

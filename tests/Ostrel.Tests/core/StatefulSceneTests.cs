@@ -18,7 +18,7 @@ public class StatefulSceneTests
         var t = TestHost.Game();
         t.AddSceneFolder(Path.Combine(AppContext.BaseDirectory, "core", "scenes"));
         var scene = t.Host.Scenes.LoadNow("StatefulRoom") ?? throw new InvalidOperationException("StatefulRoom did not load");
-        t.Links.SaveLayer = new RecordingSaveLayer(journal);
+        t.Chapter.SaveLayer = new RecordingSaveLayer(journal);
         // The first frame starts the components, which initialises every object the level root would have.
         t.Host.Step(Frame);
         return (t, scene);
@@ -74,7 +74,7 @@ public class StatefulSceneTests
         lamp.Tap();
         Assert.Equal(State.Off, Get(scene, "Room/Lamp").CurrentState);
 
-        t.Links.CloseUps = new FixedDepth(1);
+        t.Chapter.CloseUpDepthSource = new FixedDepth(1);
         lamp.Tap();
         Assert.Equal(State.On, Get(scene, "Room/Lamp").CurrentState);
     }

@@ -9,7 +9,7 @@ public class StatefulTests
 
     private Stateful Machine(TestHost t, State start, IEnumerable<ITransition> transitions, params State[] defined)
     {
-        t.Links.SaveLayer = new RecordingSaveLayer(journal);
+        t.Chapter.SaveLayer = new RecordingSaveLayer(journal);
         return new Stateful(States(journal, defined), transitions, start, new GameObject("Drawer"));
     }
 

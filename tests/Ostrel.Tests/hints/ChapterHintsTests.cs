@@ -144,7 +144,7 @@ public class ChapterHintsTests
 
         Assert.True(second!.IsDestroyed);
         Assert.Same(f.Hints, ChapterHints.Instance);
-        Assert.Same(f.Hints, ChapterLinks.Of(f.Host).Hints);
+        Assert.Same(f.Hints, ChapterService.Of(f.Host).Hints);
     }
 
     [Fact]
@@ -152,7 +152,7 @@ public class ChapterHintsTests
     {
         using var f = new HintsFixture(configure: f => f.Hints.hintGroup = new HintGroup("broken", "nowhere", "done"));
         var journal = new Ostrel.Tests.core.Journal();
-        ChapterLinks.Of(f.Host).SaveLayer = new Ostrel.Tests.core.RecordingSaveLayer(journal);
+        ChapterService.Of(f.Host).SaveLayer = new Ostrel.Tests.core.RecordingSaveLayer(journal);
 
         f.Drawer.Tap();
 

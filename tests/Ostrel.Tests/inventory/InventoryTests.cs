@@ -186,7 +186,7 @@ public class InventoryTests
     {
         using var f = new InventoryFixture();
         var journal = new Journal();
-        f.Test.Links.SaveLayer = new RecordingSaveLayer(journal);
+        f.Test.Chapter.SaveLayer = new RecordingSaveLayer(journal);
 
         f.Inventory.AddToInventory(f.Key);
         f.Inventory.SelectItem(0);

@@ -17,7 +17,7 @@ public class ItemTapTests
     public void PickUpItem_counts_a_tap_only_at_its_view_level(bool isCloseupTapable, int depth, bool picked)
     {
         using var f = new InventoryFixture();
-        f.Test.Links.CloseUps = new Depth(depth);
+        f.Test.Chapter.CloseUpDepthSource = new Depth(depth);
         var pickUp = new GameObject("KeyOnTable").AddComponent<PickUpItem>();
         pickUp.item = f.Key;
         pickUp.isCloseupTapable = isCloseupTapable;

@@ -117,7 +117,7 @@ public sealed class RoomViewManagerTests
         Assert.Equal(Vector3.Zero, f.Manager.cameraTransform!.LocalPosition);
         Assert.False(f.Manager.DisableTap);
         Assert.True(f.Host.Log.Contains("Returning from closeup"));
-        Assert.Equal(1, ChapterLinks.Of(f.Host).CloseUpDepth);
+        Assert.Equal(1, ChapterService.Of(f.Host).CloseUpDepth);
 
         closeup.IsReturning = true;
         Assert.True(f.Manager.DisableTap);

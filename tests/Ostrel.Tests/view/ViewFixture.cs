@@ -19,7 +19,7 @@ public sealed class ViewFixture : IDisposable
     public ViewFixture(int width = 1280, int height = 720, Action<ViewFixture>? configure = null, bool installContent = true)
     {
         test = TestHost.Game(new HeadlessPlatform(width, height), installContent: installContent);
-        Test.Links.SaveLayer = new RecordingSaveLayer(Journal);
+        Test.Chapter.SaveLayer = new RecordingSaveLayer(Journal);
         Host.Scenes.Register("Chapter", _ =>
         {
             RoomA = MakeRoom("RoomA", Vector3.Zero, active: true);

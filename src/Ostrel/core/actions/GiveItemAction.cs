@@ -22,7 +22,7 @@ public class GiveItemAction : AbstractAction
         if (alreadyGiven && !multiGive)
             return;
         if (Item is not null)
-            Inventory.Instance?.AddToInventory((BaseItem)Item);
+            IChapter.Current?.Inventory?.AddToInventory((BaseItem)Item);
         alreadyGiven = true;
     }
 }

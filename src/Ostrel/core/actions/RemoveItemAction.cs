@@ -7,5 +7,5 @@ public class RemoveItemAction : AbstractAction
 {
     public List<InventoryItem?> removeItems = [];
 
-    public override void DoAction(float duration) => Inventory.Instance?.RemoveItems(removeItems);
+    public override void DoAction(float duration) => IChapter.Current?.Inventory?.RemoveItems(removeItems);
 }

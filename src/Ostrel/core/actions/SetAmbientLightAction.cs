@@ -8,5 +8,5 @@ public class SetAmbientLightAction : AbstractAction
 {
     public Color ambientColor = Color.White;
 
-    public override void DoAction(float duration) => RoomViewManager.Instance?.SetAmbientColor(ambientColor);
+    public override void DoAction(float duration) => IChapter.Current?.RoomView?.SetAmbientColor(ambientColor);
 }

@@ -6,5 +6,5 @@ namespace Ostrel;
 [SerialType("SetDefaultAmbientLightAction")]
 public class SetDefaultAmbientLightAction : AbstractAction
 {
-    public override void DoAction(float duration) => RoomViewManager.Instance?.SetCurrentRoomDefaultColor();
+    public override void DoAction(float duration) => IChapter.Current?.RoomView?.SetCurrentRoomDefaultColor();
 }

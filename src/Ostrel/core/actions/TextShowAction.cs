@@ -10,5 +10,5 @@ public class TextShowAction : AbstractAction
     public CharacterFace emotion;
     public bool isImportant;
 
-    public override void DoAction(float duration) => InGameMenuLink.Current?.SetText(LocaliseStr, emotion, duration, isImportant);
+    public override void DoAction(float duration) => IChapter.Current?.Menu?.SetText(LocaliseStr, emotion, duration, isImportant);
 }

@@ -9,7 +9,7 @@ public class HasItemCondition : AbstractCondition
     public InventoryItem? item;
     public bool falseIfHasItem;
 
-    public override bool IsSatisfied() => ((Inventory.Instance?.FindItemIndex(item) ?? -1) != -1) != falseIfHasItem;
+    public override bool IsSatisfied() => ((IChapter.Current?.Inventory?.FindItemIndex(item) ?? -1) != -1) != falseIfHasItem;
 
     public override bool IsItemCondition() => false;
 }

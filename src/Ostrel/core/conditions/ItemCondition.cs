@@ -8,7 +8,7 @@ public class ItemCondition : AbstractCondition
 {
     public InventoryItem? item;
 
-    public override bool IsSatisfied() => ReferenceEquals(Inventory.Instance?.CurrentItem, item);
+    public override bool IsSatisfied() => ReferenceEquals(IChapter.Current?.Inventory?.CurrentItem, item);
 
     public override bool IsItemCondition() => true;
 }

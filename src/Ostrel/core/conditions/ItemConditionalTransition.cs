@@ -21,7 +21,7 @@ public class ItemConditionalTransition : AbstractTransition
     public override State ToState => EvalCondition() ? ToIfTrue : ToIfFalse;
     public override float Duration => EvalCondition() ? durationIfTrue : durationIfFalse;
 
-    public bool EvalCondition() => ReferenceEquals(Inventory.Instance?.CurrentItem, item);
+    public bool EvalCondition() => ReferenceEquals(IChapter.Current?.Inventory?.CurrentItem, item);
 
     public override void DoTransition()
     {
@@ -31,7 +31,7 @@ public class ItemConditionalTransition : AbstractTransition
         var actions = condition ? actionsTrue : actionsFalse;
         var duration = condition ? durationIfTrue : durationIfFalse;
         if (condition)
-            Inventory.Instance?.UseCurrentItem(!keepItem);
+            IChapter.Current?.Inventory?.UseCurrentItem(!keepItem);
         ExecuteActions(actions, duration);
     }
 }

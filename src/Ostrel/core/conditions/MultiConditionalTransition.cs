@@ -38,7 +38,7 @@ public class MultiConditionalTransition : AbstractTransition
         var definition = EvalTransition();
         GameHost.Current.Log.Info(string.Format("Transitioning: {0} -> {1}, transition: {2}  ", From, definition.toState, definition));
         if (definition.condition?.IsItemCondition() == true)
-            Inventory.Instance?.UseCurrentItem(!keepItem);
+            IChapter.Current?.Inventory?.UseCurrentItem(!keepItem);
         ExecuteActions(definition.actions, definition.duration);
     }
 }

@@ -40,7 +40,7 @@ public sealed class StateValueObserver : Component, IInit, ISuccessFlag, ISetToS
     [NonSerialized]
     public float value;
 
-    private SaveManager? subscribedTo;
+    private ISaveRegistry? subscribedTo;
 
     public void InitAwake()
     {
@@ -76,7 +76,7 @@ public sealed class StateValueObserver : Component, IInit, ISuccessFlag, ISetToS
 
     protected override void Start()
     {
-        if (SaveManager.Instance is not { } manager)
+        if (IChapter.Of(Host)?.Registry is not { } manager)
             return;
         manager.AfterLoadEvent += UpdateAfterLoad;
         subscribedTo = manager;

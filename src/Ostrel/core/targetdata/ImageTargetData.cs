@@ -25,5 +25,5 @@ public sealed class ImageTargetData : GenericTargetData<string>
             image.sprite = sprite;
     }
 
-    protected override string Getter(GameObject sceneObject) => SaveManager.GetGUID(Require<Image>(sceneObject).sprite);
+    protected override string Getter(GameObject sceneObject) => IChapter.Of(sceneObject.Host)?.Registry?.GetGUID(Require<Image>(sceneObject).sprite) ?? "";
 }

@@ -21,6 +21,6 @@ public class SetDirtySetActive : Component
             return;
         }
         targetDataBehaviour.SetDirty();
-        ChapterLinks.Of(Host).SaveLayer?.SetInstantTransition(targetDataBehaviour);
+        IChapter.Of(Host)?.SaveLayer?.SetInstantTransition(targetDataBehaviour);
     }
 }

@@ -13,7 +13,7 @@ internal static class SpriteGuids
     {
         if (string.IsNullOrEmpty(guid))
             return null;
-        if (SaveManager.GetObject(guid) is ISpriteAsset asset)
+        if (IChapter.Of(sceneObject.Host)?.Registry?.GetObject(guid) is ISpriteAsset asset)
             return asset.Sprite;
         sceneObject.Host.Log.Warning($"{kind} on '{sceneObject.Name}': GUID '{guid}' names no sprite asset; the sprite is left as it is.");
         return null;

@@ -25,5 +25,5 @@ public sealed class SpriteTargetData : GenericTargetData<string>
             renderer.sprite = sprite;
     }
 
-    protected override string Getter(GameObject sceneObject) => SaveManager.GetGUID(Require<SpriteRenderer>(sceneObject).sprite);
+    protected override string Getter(GameObject sceneObject) => IChapter.Of(sceneObject.Host)?.Registry?.GetGUID(Require<SpriteRenderer>(sceneObject).sprite) ?? "";
 }

@@ -65,7 +65,7 @@ public abstract class AbstractStateVariable : IStateVariable
 
     public void SetTransitionEnd() => SaveLayer?.ClearTransitioning(TargetDataBehaviour);
 
-    private static ISaveLayer? SaveLayer => GameHost.CurrentOrNull is { } host ? ChapterLinks.Of(host).SaveLayer : null;
+    private static ISaveLayer? SaveLayer => IChapter.Current?.SaveLayer;
 
     protected static GameObject? ObjectOf(Component? component) => component is null || component.IsDestroyed ? null : component.GameObject;
 }

@@ -22,7 +22,7 @@ public class CloseUpZoomStateVariable : AbstractStateVariable
         Host.Log.Info("CloseupZoomState set zoom: " + orthoSize);
         if (target is not null)
             target.orthographicSize = orthoSize;
-        if (RoomViewManager.Instance?.closeupCamera is ICloseupLevelZoom { HasCloseupLevels: true } levels)
+        if (IChapter.Current?.CloseupLevels is { HasCloseupLevels: true } levels)
             levels.SetCurrentLevelZoom(orthoSize);
         var shared = CloseUpZoomTween.Of(Host);
         shared.zoomTween?.Kill();

@@ -24,7 +24,7 @@ public class ObjectOptimiserVariable : IStateVariable
             return;
         }
         if (target is not null)
-            ChapterLinks.Of(GameHost.Current).SaveLayer?.SetTimedTransitioning(target, duration);
+            IChapter.Of(GameHost.Current)?.SaveLayer?.SetTimedTransitioning(target, duration);
         shared.Kill();
         var toHide = target;
         shared.s = Tweens.DelayedCall(duration, () => toHide?.SetActive(false));

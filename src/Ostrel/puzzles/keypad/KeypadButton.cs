@@ -28,7 +28,7 @@ public class KeypadButton : Component, ITapable
 
     public void Tap()
     {
-        var depth = ChapterLinks.Of(Host).CloseUpDepth;
+        var depth = ChapterService.Find(Host)?.CloseUpDepth ?? 0;
         if (allowedTapLevel != CloseUpTapLevel.Any && (int)allowedTapLevel - 1 != depth)
         {
             passTapTo?.Tap();

@@ -40,13 +40,11 @@ public class CloseupCamera : CameraMonoBase, ICloseUpDepth, ICloseupLevelZoom
     private Camera MainCamera => CameraTransform.GameObject.GetComponent<Camera>()
         ?? throw new InvalidOperationException($"The camera '{CameraTransform.Name}' has no Camera component.");
 
-    protected override void Awake() => ChapterLinks.Of(Host).CloseUps = this;
+    protected override void Awake() => ChapterService.Of(Host).CloseUps = this;
 
     protected override void OnDestroy()
     {
-        var links = ChapterLinks.Of(Host);
-        if (links.CloseUps == this)
-            links.CloseUps = null;
+        ChapterService.Find(Host)?.Forget(this);
     }
 
     /// <summary>Opens a close-up one level deeper at the pose and size of <paramref name="closeupCamera"/>.</summary>

@@ -10,24 +10,22 @@ public sealed class BackPaperCloser : Component
     public List<GameObject?> modalPanels = [];
     public List<SpecialPanel?> specialPanels = [];
 
-    public static BackPaperCloser? Instance => HostSingleton<BackPaperCloser>.Current;
+    public static BackPaperCloser? Instance => ChapterService.Current?.BackPaperCloser;
 
     protected override void Awake()
     {
-        var slot = HostSingleton<BackPaperCloser>.Of(Host);
-        if (slot.Value is not null && slot.Value != this)
+        var chapter = ChapterService.Of(Host);
+        if (chapter.BackPaperCloser is not null && chapter.BackPaperCloser != this)
         {
             Destroy(GameObject);
             return;
         }
-        slot.Value = this;
+        chapter.BackPaperCloser = this;
     }
 
     protected override void OnDestroy()
     {
-        var slot = HostSingleton<BackPaperCloser>.Of(Host);
-        if (slot.Value == this)
-            slot.Value = null;
+        ChapterService.Find(Host)?.Forget(this);
     }
 
     /// <summary>

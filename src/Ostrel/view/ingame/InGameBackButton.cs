@@ -16,9 +16,9 @@ public sealed class InGameBackButton : Component
     [NonSerialized]
     private readonly BackKeyListener listener = new();
 
-    public static InGameBackButton? Instance => HostSingleton<InGameBackButton>.Current;
+    public static InGameBackButton? Instance => ChapterService.Current?.BackButton;
 
-    protected override void Awake() => HostSingleton<InGameBackButton>.Of(Host).Value = this;
+    protected override void Awake() => ChapterService.Of(Host).BackButton = this;
 
     protected override void OnEnable()
     {
@@ -30,9 +30,7 @@ public sealed class InGameBackButton : Component
 
     protected override void OnDestroy()
     {
-        var slot = HostSingleton<InGameBackButton>.Of(Host);
-        if (slot.Value == this)
-            slot.Value = null;
+        ChapterService.Find(Host)?.Forget(this);
     }
 
     protected override void Update()

@@ -33,15 +33,14 @@ public sealed partial class RoomMenuProxy : Component, IInGameMenu, ILevelFinish
     [NonSerialized]
     public ZoomOutOverrideStatus overrideStatus;
 
-    public static RoomMenuProxy? Instance => HostSingleton<RoomMenuProxy>.Current;
+    public static RoomMenuProxy? Instance => ChapterService.Current?.RoomMenu;
 
     /// <summary>Whole seconds played in this chapter visit.</summary>
     public int Time => timerDisplay?.T ?? 0;
 
     protected override void Awake()
     {
-        HostSingleton<RoomMenuProxy>.Of(Host).Value = this;
-        InGameMenuLink.Of(Host).Menu = this;
+        ChapterService.Of(Host).RoomMenu = this;
         ZoomOutButton.Of(Host).Button = this;
     }
 
@@ -54,12 +53,7 @@ public sealed partial class RoomMenuProxy : Component, IInGameMenu, ILevelFinish
 
     protected override void OnDestroy()
     {
-        var slot = HostSingleton<RoomMenuProxy>.Of(Host);
-        if (slot.Value == this)
-            slot.Value = null;
-        var link = InGameMenuLink.Of(Host);
-        if (link.Menu == this)
-            link.Menu = null;
+        ChapterService.Find(Host)?.Forget(this);
         var zoomOut = ZoomOutButton.Of(Host);
         if (zoomOut.Button == this)
             zoomOut.Button = null;

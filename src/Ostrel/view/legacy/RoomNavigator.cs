@@ -30,7 +30,7 @@ public sealed class RoomNavigator : Component
     private Transform? cameraTransform;
     private CameraMove? cameraMove;
 
-    public static RoomNavigator? Instance => HostSingleton<RoomNavigator>.Current;
+    public static RoomNavigator? Instance => ChapterService.Current?.RoomNavigator;
 
     /// <summary>Quarter turns made so far; grows without wrapping and is always read modulo 4.</summary>
     public int CurDirection { get; private set; }
@@ -54,7 +54,7 @@ public sealed class RoomNavigator : Component
     protected override void Awake()
     {
         FindCamera();
-        HostSingleton<RoomNavigator>.Of(Host).Value = this;
+        ChapterService.Of(Host).RoomNavigator = this;
     }
 
     private void FindCamera()
@@ -65,9 +65,7 @@ public sealed class RoomNavigator : Component
 
     protected override void OnDestroy()
     {
-        var slot = HostSingleton<RoomNavigator>.Of(Host);
-        if (slot.Value == this)
-            slot.Value = null;
+        ChapterService.Find(Host)?.Forget(this);
     }
 
     protected override void Start()

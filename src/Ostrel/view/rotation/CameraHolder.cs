@@ -83,7 +83,7 @@ public sealed class CameraHolder
     {
         cameraTransform.SetParent(null, worldPositionStays: true);
         if (isFinished)
-            ChapterLinks.Of(rotationPoint.Host).SaveLayer?.SetInstantTransition(orientationTargetData);
+            ChapterService.Find(rotationPoint.Host)?.SaveLayer?.SetInstantTransition(orientationTargetData);
     }
 
     public void SetCurOrientation(int orientation, bool instant)
@@ -101,6 +101,6 @@ public sealed class CameraHolder
         var key = texts[orientation];
         if (string.IsNullOrEmpty(key) || key == Room.NoText)
             return;
-        InGameMenuLink.Of(rotationPoint.Host).Menu?.SetText(key, CharacterFace.Normalen, ComplaintSeconds, false);
+        ChapterService.Find(rotationPoint.Host)?.Menu?.SetText(key, CharacterFace.Normalen, ComplaintSeconds, false);
     }
 }

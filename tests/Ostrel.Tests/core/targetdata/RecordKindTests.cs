@@ -98,7 +98,7 @@ public class RecordKindTests
     {
         using var t = TestHost.Game();
         var journal = new Journal();
-        t.Links.SaveLayer = new RecordingSaveLayer(journal);
+        t.Chapter.SaveLayer = new RecordingSaveLayer(journal);
         var so = Object("Door", State.Closed, States(journal, State.Closed, State.Opened),
             [Simple(State.Closed, State.Opened, 1, new RecordingAction("creak", journal))]);
         so.RegisterObserver((s, f, to) => journal.Add("observer"));

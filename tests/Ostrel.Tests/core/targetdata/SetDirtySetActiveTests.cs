@@ -9,7 +9,7 @@ public class SetDirtySetActiveTests
     {
         using var t = TestHost.Game();
         var journal = new Journal();
-        t.Links.SaveLayer = new RecordingSaveLayer(journal);
+        t.Chapter.SaveLayer = new RecordingSaveLayer(journal);
         var go = new GameObject("Key");
         var b = go.AddComponent<TargetDataBehaviour>();
         b.ID = "Key-1";
@@ -26,7 +26,7 @@ public class SetDirtySetActiveTests
     {
         using var t = TestHost.Game();
         var journal = new Journal();
-        t.Links.SaveLayer = new RecordingSaveLayer(journal);
+        t.Chapter.SaveLayer = new RecordingSaveLayer(journal);
         var s = new GameObject("Key").AddComponent<SetDirtySetActive>();
 
         s.SetDirty();

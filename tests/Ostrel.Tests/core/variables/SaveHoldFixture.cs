@@ -8,7 +8,7 @@ public sealed class SaveHoldFixture : IDisposable
     public SaveHoldFixture(string name = "Drawer")
     {
         Test = TestHost.Game();
-        Test.Links.SaveLayer = new RecordingSaveLayer(Journal);
+        Test.Chapter.SaveLayer = new RecordingSaveLayer(Journal);
         Object = new GameObject(name);
         Behaviour = Object.AddComponent<TargetDataBehaviour>();
         Behaviour.ID = name + "-id";

@@ -69,7 +69,7 @@ public sealed class CloseupFixture : IDisposable
 
     public List<string> Changes { get; } = [];
 
-    public int Depth => ChapterLinks.Of(Host).CloseUpDepth;
+    public int Depth => ChapterService.Of(Host).CloseUpDepth;
 
     public State ButtonState => Button.GetComponent<StatefulObject>()!.CurrentState;
 

@@ -50,7 +50,7 @@ public sealed class SandboxCloseupResumeTests : IDisposable
             TapAt(first, "Study/DeskDrawer/Front");
             TapAt(first, Casket + "/LidPivot/Lid");
             TapAt(first, Casket + "/ButtonGreen");
-            Assert.Equal(2, ChapterLinks.Of(first).CloseUpDepth);
+            Assert.Equal(2, ChapterService.Of(first).CloseUpDepth);
 
             first.SetPaused(true);
             first.Quit();
@@ -61,7 +61,7 @@ public sealed class SandboxCloseupResumeTests : IDisposable
         Assert.NotNull(second.Scenes.LoadNow(Chapter));
         second.RunFrames(6);
 
-        Assert.Equal(2, ChapterLinks.Of(second).CloseUpDepth);
+        Assert.Equal(2, ChapterService.Of(second).CloseUpDepth);
         Assert.True(ZoomOutButton.Of(second).Requested);
         Assert.Equal((State.Opened, State.Opened, State.On),
             (Stateful(second, "Study/DeskDrawer").CurrentState, Stateful(second, Casket).CurrentState, Stateful(second, Casket + "/ButtonGreen").CurrentState));
@@ -76,7 +76,7 @@ public sealed class SandboxCloseupResumeTests : IDisposable
         WheelBack(second);
         WheelBack(second);
 
-        Assert.Equal(0, ChapterLinks.Of(second).CloseUpDepth);
+        Assert.Equal(0, ChapterService.Of(second).CloseUpDepth);
         Assert.Equal(State.Closed, Stateful(second, "Study/DeskDrawer").CurrentState);
         Assert.True(Vector3.Distance(roomViewPosition, Camera.Main.Transform.Position) < 1e-3f);
         Assert.DoesNotContain(second.Log.Entries, e => e.Level == LogLevel.Error);

@@ -22,7 +22,7 @@ public sealed class SandboxCloseupTests : IDisposable
 
     private GameHost Host => test.Host;
     private RoomViewManager Manager => RoomViewManager.Instance!;
-    private int Depth => ChapterLinks.Of(Host).CloseUpDepth;
+    private int Depth => ChapterService.Of(Host).CloseUpDepth;
 
     private GameObject Find(string path) => Host.Scenes.ActiveScene.Find(path) ?? throw new InvalidOperationException(path);
 

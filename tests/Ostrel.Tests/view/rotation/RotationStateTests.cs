@@ -57,7 +57,7 @@ public sealed class RotationStateTests
         f.RoomA.allowedRotation[1] = false;
         f.RoomA.forbidRotationText[1] = "Hint/NotThatWay";
         var menu = new RecordingMenu();
-        InGameMenuLink.Of(f.Host).Menu = menu;
+        ChapterService.Of(f.Host).Menu = menu;
 
         f.Manager.Rotate(true);
         Assert.IsType<Bounce>(AbstractRotation.currentRotation);
@@ -82,7 +82,7 @@ public sealed class RotationStateTests
     {
         using var f = new ViewFixture();
         var menu = new RecordingMenu();
-        InGameMenuLink.Of(f.Host).Menu = menu;
+        ChapterService.Of(f.Host).Menu = menu;
         f.RoomA.allowedRotation[1] = false;
         f.Manager.Rotate(true);
         var bounce = AbstractRotation.currentRotation;

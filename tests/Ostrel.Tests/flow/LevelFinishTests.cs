@@ -1,7 +1,7 @@
 using Ostrel.Engine;
 using Ostrel.Tests.save;
 
-namespace Ostrel.Tests.core.actions;
+namespace Ostrel.Tests.flow;
 
 public class LevelFinishTests
 {
@@ -64,7 +64,7 @@ public class LevelFinishTests
         using var chapter = OpenChapter();
         var (level, _) = Levels();
         var witness = new FinishWitness();
-        InGameMenuLink.Of(chapter.Host).Menu = witness;
+        ChapterService.Of(chapter.Host).Menu = witness;
         CloudMirrorLink.Of(chapter.Host).Mirror = witness;
 
         new LevelFinish { level = level }.DoAction(0f);

@@ -16,7 +16,7 @@ public class SetLevelComplete : AbstractAction
         else
             level.Finish();
         SaveMetaInfo.ClearSavedIndex(SceneIndexHelper.GetSceneSaveIndex());
-        SaveManager.Instance?.DisableSave();
+        ChapterService.Current?.SaveManager?.DisableSave();
         Prefs.Save();
     }
 }

@@ -14,13 +14,13 @@ public class LevelFinish : AbstractAction
     public override void DoAction(float duration)
     {
         var host = GameHost.Current;
-        (InGameMenuLink.Current as ILevelFinishListener)?.OnLevelFinish();
+        (ChapterService.Current?.Menu as ILevelFinishListener)?.OnLevelFinish();
         if (level is null)
             host.Log.Error("LevelFinish:: no level is set; the chapter is left without marking it finished");
         else
             level.Finish();
         SaveMetaInfo.ClearSavedIndex(SceneIndexHelper.GetSceneSaveIndex());
-        SaveManager.Instance?.DisableSave();
+        ChapterService.Current?.SaveManager?.DisableSave();
         // The finished flag is the player's progress: on disk now, not at the next pause.
         Prefs.Save();
         CloudMirrorLink.Current?.Save();
