@@ -268,7 +268,13 @@ public sealed partial class RoomViewManager : Component, IRoomView
         panCamera?.Pan(delta);
     }
 
-    public void Zoom(float zoomDelta)
+    public void Zoom(float zoomDelta) => Zoom(zoomDelta, null);
+
+    /// <summary>
+    /// A pinch step about <paramref name="focus"/> (window pixels: the pinch centre, or the pointer for the wheel):
+    /// the point of the room under it stays under it, and a zoom out brings the view back inside its pan bounds.
+    /// </summary>
+    public void Zoom(float zoomDelta, System.Numerics.Vector2? focus)
     {
         if (isReturnFromCloseup(zoomDelta))
         {
@@ -277,7 +283,13 @@ public sealed partial class RoomViewManager : Component, IRoomView
         }
         else if (isZoomEnabled())
         {
+            var camera = mainCamera;
+            var before = focus is { } at && camera is not null ? camera.ScreenPointToRay(at).Origin : (Vector3?)null;
             zoomCamera?.Zoom(zoomDelta);
+            if (before is { } b && camera is not null)
+                panCamera?.Shift(b - camera.ScreenPointToRay(focus!.Value).Origin);
+            else
+                panCamera?.KeepInBounds();
         }
     }
 

@@ -55,12 +55,7 @@ public sealed class PanCamera : CameraMonoBase
     public void Pan(Vector3 delta)
     {
         var k = Settings.panSpeedCoeff;
-        var s = mainCamera?.orthographicSize ?? Settings.defaultOrthoSize;
-        var w = s * aspect;
-        var xLo = (frustumCorners[1].X + w) * Diagonal;
-        var xHi = (frustumCorners[0].X - w) * Diagonal;
-        var yLo = frustumCorners[2].Y + s;
-        var yHi = frustumCorners[0].Y - s;
+        var (xLo, xHi, yLo, yHi) = Bounds();
         targetPosition = new Vector3(
             Clamp(targetPosition.X + delta.X * k, xLo, xHi),
             Clamp(targetPosition.Y + delta.Y * k, yLo, yHi),
@@ -70,8 +65,53 @@ public sealed class PanCamera : CameraMonoBase
         camera.LocalPosition = Vector3.Lerp(camera.LocalPosition, targetPosition, MathF.Min(1f, Time.DeltaTime * Settings.panSpeed));
     }
 
-    /// <summary>Low bound first, so a frustum larger than the room settles on the low bound.</summary>
-    public static float Clamp(float v, float lo, float hi) => v < lo ? lo : v > hi ? hi : v;
+    /// <summary>
+    /// Moves the view at once by a world displacement, in the two directions a pan moves it (the part along the line
+    /// of sight changes nothing an orthographic camera shows), then keeps it inside the pan bounds of the current zoom.
+    /// A zoom about the pointer uses it to keep the point under the pointer in place.
+    /// </summary>
+    public void Shift(Vector3 worldDelta)
+    {
+        var camera = CameraTransform;
+        var parent = camera.Parent;
+        var across = new Vector3(1f, 0f, -1f);
+        var up = Vector3.UnitY;
+        var (a, b, f) = parent is null ? (across, up, camera.Forward) : (parent.TransformDirection(across), parent.TransformDirection(up), camera.Forward);
+        var basis = new Matrix4x4(
+            a.X, a.Y, a.Z, 0f,
+            b.X, b.Y, b.Z, 0f,
+            f.X, f.Y, f.Z, 0f,
+            0f, 0f, 0f, 1f);
+        if (!Matrix4x4.Invert(basis, out var inverse))
+            return;
+        var weights = Vector3.Transform(worldDelta, inverse);
+        var local = weights.X * across + weights.Y * up;
+        camera.LocalPosition = ClampToBounds(camera.LocalPosition + local);
+        targetPosition = ClampToBounds(targetPosition + local);
+    }
+
+    /// <summary>Brings the view back inside the pan bounds of the current zoom (after zooming out).</summary>
+    public void KeepInBounds()
+    {
+        CameraTransform.LocalPosition = ClampToBounds(CameraTransform.LocalPosition);
+        targetPosition = ClampToBounds(targetPosition);
+    }
+
+    private (float XLo, float XHi, float YLo, float YHi) Bounds()
+    {
+        var s = mainCamera?.orthographicSize ?? Settings.defaultOrthoSize;
+        var w = s * aspect;
+        return ((frustumCorners[1].X + w) * Diagonal, (frustumCorners[0].X - w) * Diagonal, frustumCorners[2].Y + s, frustumCorners[0].Y - s);
+    }
+
+    private Vector3 ClampToBounds(Vector3 v)
+    {
+        var (xLo, xHi, yLo, yHi) = Bounds();
+        return new Vector3(Clamp(v.X, xLo, xHi), Clamp(v.Y, yLo, yHi), Clamp(v.Z, xLo, xHi));
+    }
+
+    /// <summary>Keeps v in [lo, hi]; when the zoomed frustum is larger than the room (lo above hi) the view is centred.</summary>
+    public static float Clamp(float v, float lo, float hi) => lo > hi ? (lo + hi) * 0.5f : v < lo ? lo : v > hi ? hi : v;
 
     public Tween MoveToStart()
     {

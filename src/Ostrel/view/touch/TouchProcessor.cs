@@ -144,7 +144,7 @@ public sealed class TouchProcessor : Component, IInputHandler
     private void ScaleCallback(GestureRecognizer r)
     {
         if (r.State == GestureState.Executing && r is ScaleGestureRecognizer scale && scale.ScaleMultiplier > 0f)
-            View?.Zoom(1f / scale.ScaleMultiplier);
+            View?.Zoom(1f / scale.ScaleMultiplier, scale.Focus);
     }
 
     private void TapCallback(GestureRecognizer r)
