@@ -7,7 +7,7 @@ public sealed record CommandLine
 {
     public const string Usage =
         "usage: Ostrel.Desktop [--scene NAME] [--data-dir DIR] [--frames N] [--screenshot FILE] [--headless] [--stats] " +
-        "[--uncapped] [--validate] [--walkthrough FILE] [--lang CODE]";
+        "[--uncapped] [--quality LEVEL] [--validate] [--walkthrough FILE] [--lang CODE]";
 
     public string? Scene { get; init; }
     public string? DataDirectory { get; init; }
@@ -21,6 +21,9 @@ public sealed record CommandLine
 
     /// <summary>Draw as fast as the machine can instead of at 60 frames a second, for measuring.</summary>
     public bool Uncapped { get; init; }
+    /// <summary>Draw at this quality level for the run, whatever the settings say (0 is the cheapest).</summary>
+    public int? Quality { get; init; }
+
     public bool Validate { get; init; }
     public string? Walkthrough { get; init; }
     public string? Language { get; init; }
@@ -54,7 +57,7 @@ public sealed record CommandLine
                     result = result with { Validate = true };
                     continue;
             }
-            if (arg is not ("--scene" or "--data-dir" or "--frames" or "--screenshot" or "--walkthrough" or "--lang"))
+            if (arg is not ("--scene" or "--data-dir" or "--frames" or "--screenshot" or "--walkthrough" or "--lang" or "--quality"))
             {
                 error = $"unknown argument \"{arg}\"";
                 return null;
@@ -82,6 +85,16 @@ public sealed record CommandLine
                 case "--lang":
                     result = result with { Language = value };
                     break;
+                case "--quality":
+                    var level = ParseQuality(value);
+                    if (level is null)
+                    {
+                        var names = string.Join(", ", Engine.Rendering.QualitySettings.Levels.Select(l => l.Name));
+                        error = $"--quality needs a level number from 0 to {Engine.Rendering.QualitySettings.Levels.Count - 1} or a name ({names}), not \"{value}\"";
+                        return null;
+                    }
+                    result = result with { Quality = level };
+                    break;
                 case "--frames":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)
                     {
@@ -103,5 +116,18 @@ public sealed record CommandLine
             return null;
         }
         return result;
+    }
+
+    private static int? ParseQuality(string value)
+    {
+        var levels = Engine.Rendering.QualitySettings.Levels;
+        if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n))
+            return n < levels.Count ? n : null;
+        for (var i = 0; i < levels.Count; i++)
+        {
+            if (string.Equals(levels[i].Name, value, StringComparison.OrdinalIgnoreCase))
+                return i;
+        }
+        return null;
     }
 }

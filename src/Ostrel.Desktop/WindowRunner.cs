@@ -14,8 +14,9 @@ internal sealed class WindowRunner(CommandLine options)
     private readonly FrameStats stats = new();
     private DesktopPlatform platform = null!;
     private GameHost host = null!;
-    private SceneRenderer sceneRenderer = null!;
-    private ScreenLayerRenderer screenLayer = null!;
+    private Gpu gpu = null!;
+    private bool windowMultisamples;
+    private bool windowOutdated;
     private DesktopInput input = null!;
     private bool drawing;
     private bool lastFrame;
@@ -27,7 +28,8 @@ internal sealed class WindowRunner(CommandLine options)
     public int Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // Opened hidden: which renderer draws decides the quality level, and the level whether the window multisamples.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(1280, 720, "Ostrel");
         if (!Raylib.IsWindowReady())
         {
@@ -40,16 +42,14 @@ internal sealed class WindowRunner(CommandLine options)
         }
         finally
         {
+            gpu?.Dispose();
             Raylib.CloseWindow();
         }
     }
 
     private int RunOpen()
     {
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(640, 360);
-        // Uncapped runs are for measuring: the frame period is then the work alone.
-        Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
+        var glRenderer = GlDriver.Renderer();
         platform = new DesktopPlatform();
         using var built = Startup.CreateHost(options, platform);
         host = built;
@@ -57,16 +57,19 @@ internal sealed class WindowRunner(CommandLine options)
         if (start is not null)
             return start.Value;
 
-        using var textures = new TextureCache(host);
-        using var fonts = FontSet.Load(Path.Combine(host.ContentPath, "fonts"), host.Log.Warning);
-        host.SetService<ITextMeasurer>(fonts);
-        using var renderer = new SceneRenderer(host, textures, fonts);
-        sceneRenderer = renderer;
-        screenLayer = new ScreenLayerRenderer(textures, fonts);
+        var quality = host.Service<QualitySettings>();
+        // A rasteriser on the processor pays for every shaded pixel and sample: it gets the cheapest level.
+        quality.RecommendedLevel = GlDriver.IsSoftware(glRenderer) ? 0 : QualitySettings.DefaultLevel;
+        quality.ForcedLevel = options.Quality;
+        SettingsMenu.ApplyStoredQuality(quality);
+        host.Log.Info($"Drawing with {(glRenderer.Length > 0 ? glRenderer : "an unknown renderer")} at quality {quality.Settings.Name}");
+        quality.LevelChanged += _ => windowOutdated = quality.Settings.Multisamples > 0 != windowMultisamples;
+        OpenWindowFor(quality.Settings, 1280, 720);
+        gpu = new Gpu(host);
         input = new DesktopInput(host.Input, host.Log.Info);
         host.AddPhaseHandler(FramePhase.Render, Render);
-        host.Scenes.SceneLoaded += (scene, _) => textures.Prefetch(scene);
-        host.Service<SceneResources>().Released += renderer.Release;
+        host.Scenes.SceneLoaded += (scene, _) => gpu.Textures.Prefetch(scene);
+        host.Service<SceneResources>().Released += (textureNames, meshData) => gpu.Scene.Release(textureNames, meshData);
 
         // Without a device the game goes on silent.
         if (AudioDeviceProbe.HasOutput())
@@ -103,17 +106,63 @@ internal sealed class WindowRunner(CommandLine options)
             frames++;
             if (lastFrame || platform.QuitRequested)
                 break;
+            if (windowOutdated)
+                ReopenWindow(quality.Settings);
         }
 
         host.Quit();
         if (options.Stats)
-            Console.WriteLine(stats.Summary(host.Service<QualitySettings>().Names[host.Service<QualitySettings>().Level]));
+            Console.WriteLine(stats.Summary(quality.Settings.Name));
         if (finalScreenshotError is not null)
         {
             Console.Error.WriteLine(finalScreenshotError);
             return 1;
         }
         return FeatureHooks.WindowedExitCode;
+    }
+
+    /// <summary>Shows the window, made again with multisample buffers first when the level smooths edges.</summary>
+    private void OpenWindowFor(QualityLevel level, int width, int height)
+    {
+        windowMultisamples = level.Multisamples > 0;
+        windowOutdated = false;
+        var flags = ConfigFlags.ResizableWindow | (windowMultisamples ? ConfigFlags.Msaa4xHint : 0);
+        if (windowMultisamples || !Raylib.IsWindowReady())
+        {
+            if (Raylib.IsWindowReady())
+                Raylib.CloseWindow();
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(width, height, "Ostrel");
+        }
+        else
+        {
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(640, 360);
+        // Uncapped runs are for measuring: the frame period is then the work alone.
+        Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
+    }
+
+    /// <summary>
+    /// Multisampling is a property of the window's buffers, so a level that turns it on or off gets a new window,
+    /// between frames, with everything on the graphics card loaded again.
+    /// </summary>
+    private void ReopenWindow(QualityLevel level)
+    {
+        var fullscreen = Raylib.IsWindowFullscreen();
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        var position = Raylib.GetWindowPosition();
+        gpu.Dispose();
+        Raylib.CloseWindow();
+        OpenWindowFor(level, width, height);
+        Raylib.SetWindowPosition((int)position.X, (int)position.Y);
+        if (fullscreen)
+            DesktopPlatform.ToggleFullscreen();
+        gpu = new Gpu(host);
+        foreach (var scene in host.Scenes.LoadedScenes)
+            gpu.Textures.Prefetch(scene);
+        host.Log.Info($"Window made again for quality {level.Name}");
     }
 
     private void Render()
@@ -123,9 +172,9 @@ internal sealed class WindowRunner(CommandLine options)
         drawing = true;
         if (!Raylib.IsWindowMinimized())
         {
-            sceneRenderer.Draw();
-            screenLayer.Draw(host.Service<ScreenDrawList>());
-            drawCount = sceneRenderer.DrawnCount + host.Service<ScreenDrawList>().Commands.Count;
+            gpu.Scene.Draw();
+            gpu.Screen.Draw(host.Service<ScreenDrawList>());
+            drawCount = gpu.Scene.DrawnCount + host.Service<ScreenDrawList>().Commands.Count;
         }
         host.Service<ScreenDrawList>().Clear();
         Rlgl.DrawRenderBatchActive();
@@ -164,6 +213,31 @@ internal sealed class WindowRunner(CommandLine options)
         else if (focused && host.IsPaused)
         {
             host.SetPaused(false);
+        }
+    }
+
+    /// <summary>Everything that lives on the graphics card, made and let go together.</summary>
+    private sealed class Gpu : IDisposable
+    {
+        public Gpu(GameHost host)
+        {
+            Textures = new TextureCache(host);
+            Fonts = FontSet.Load(Path.Combine(host.ContentPath, "fonts"), host.Log.Warning);
+            host.SetService<ITextMeasurer>(Fonts);
+            Scene = new SceneRenderer(host, Textures, Fonts);
+            Screen = new ScreenLayerRenderer(Textures, Fonts);
+        }
+
+        public TextureCache Textures { get; }
+        public FontSet Fonts { get; }
+        public SceneRenderer Scene { get; }
+        public ScreenLayerRenderer Screen { get; }
+
+        public void Dispose()
+        {
+            Scene.Dispose();
+            Fonts.Dispose();
+            Textures.Dispose();
         }
     }
 }

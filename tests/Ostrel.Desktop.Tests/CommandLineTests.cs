@@ -7,7 +7,7 @@ public class CommandLineTests
     {
         var o = CommandLine.Parse(
             ["--scene", "L01_House", "--data-dir", "/tmp/o", "--frames", "120", "--screenshot", "shot.png", "--stats", "--uncapped",
-             "--lang", "de", "--walkthrough", "w.txt", "--validate"], out var error);
+             "--quality", "high", "--lang", "de", "--walkthrough", "w.txt", "--validate"], out var error);
         Assert.Null(error);
         Assert.Equal(new CommandLine
         {
@@ -17,6 +17,7 @@ public class CommandLineTests
             Screenshot = "shot.png",
             Stats = true,
             Uncapped = true,
+            Quality = 2,
             Language = "de",
             Walkthrough = "w.txt",
             Validate = true,
@@ -41,6 +42,9 @@ public class CommandLineTests
     [InlineData("--frames needs a positive whole number, not \"0\"", "--frames", "0")]
     [InlineData("--frames needs a positive whole number, not \"-5\"", "--frames", "-5")]
     [InlineData("--frames needs a positive whole number, not \"99999999999\"", "--frames", "99999999999")]
+    [InlineData("--quality needs a level number from 0 to 2 or a name (Low, Medium, High), not \"3\"", "--quality", "3")]
+    [InlineData("--quality needs a level number from 0 to 2 or a name (Low, Medium, High), not \"ultra\"", "--quality", "ultra")]
+    [InlineData("--quality needs a level number from 0 to 2 or a name (Low, Medium, High), not \"-1\"", "--quality", "-1")]
     [InlineData("--stats is given twice", "--stats", "--stats")]
     [InlineData("--scene is given twice", "--scene", "A", "--scene", "B")]
     [InlineData("--screenshot needs a window; it cannot be combined with --headless", "--headless", "--frames", "5", "--screenshot", "a.png")]

@@ -14,15 +14,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly GameHost host;
     private readonly LitShader shader;
+    private readonly UnlitShader unlitShader;
     private readonly MeshCache meshes = new();
     private readonly TextureCache textures;
     private readonly RenderQueue queue = new();
     private readonly List<Camera> cameraOrder = [];
-    private readonly List<Light> lightsForObject = [];
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
     private readonly WorldTextRenderer worldText;
     private readonly ParticleRenderer particles;
     private Raylib_cs.Material material;
+    private Raylib_cs.Material unlitMaterial;
+    private RenderTexture2D scaled;
+    private QualityLevel quality;
 
     public SceneRenderer(GameHost host, TextureCache textures, FontSet fonts)
     {
@@ -36,6 +39,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         material = Raylib.LoadMaterialDefault();
         if (shader.IsValid)
             material.Shader = shader.Shader;
+        unlitShader = new UnlitShader();
+        unlitMaterial = Raylib.LoadMaterialDefault();
+        if (unlitShader.IsValid)
+            unlitMaterial.Shader = unlitShader.Shader;
     }
 
     /// <summary>Renderers drawn and culled in the last frame, over all cameras.</summary>
@@ -49,11 +56,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         CulledCount = 0;
         var world = host.Service<RenderWorld>();
         var settings = host.Service<RenderSettings>();
+        quality = host.Service<QualitySettings>().Settings;
         world.CamerasInDrawOrder(cameraOrder);
         if (cameraOrder.Count == 0)
         {
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             return;
+        }
+        // Below full scale the 3D view is drawn into a smaller picture and stretched over the window.
+        int targetW = Raylib.GetRenderWidth(), targetH = Raylib.GetRenderHeight();
+        var offscreen = quality.RenderScale < 0.999f && PrepareScaled(ref targetW, ref targetH);
+        if (offscreen)
+        {
+            Raylib.BeginTextureMode(scaled);
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
         }
         foreach (var camera in cameraOrder)
         {
@@ -63,16 +79,47 @@ internal sealed unsafe class SceneRenderer : IDisposable
             world.Collect(camera, queue);
             CulledCount += queue.CulledCount;
             DrawnCount += queue.Opaque.Count + queue.Transparent.Count;
-            DrawCamera(camera, rect, world, settings);
+            DrawCamera(camera, rect, world, settings, targetW, targetH);
+        }
+        if (offscreen)
+        {
+            Raylib.EndTextureMode();
+            // Copied as it is: blending would let the cleared black show through where see-through surfaces left alpha.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            var source = new Rectangle(0, 0, scaled.Texture.Width, -scaled.Texture.Height);
+            var dest = new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Raylib.DrawTexturePro(scaled.Texture, source, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
         }
     }
 
-    private void DrawCamera(Camera camera, Rect rect, RenderWorld world, RenderSettings settings)
+    /// <summary>The scaled picture at the window's size times the render scale, made again when the window resizes.</summary>
+    private bool PrepareScaled(ref int width, ref int height)
+    {
+        var w = Math.Max(1, (int)MathF.Round(width * quality.RenderScale));
+        var h = Math.Max(1, (int)MathF.Round(height * quality.RenderScale));
+        if (scaled.Id == 0 || scaled.Texture.Width != w || scaled.Texture.Height != h)
+        {
+            if (scaled.Id != 0)
+                Raylib.UnloadRenderTexture(scaled);
+            scaled = Raylib.LoadRenderTexture(w, h);
+            if (scaled.Id == 0)
+                return false;
+            Raylib.SetTextureFilter(scaled.Texture, TextureFilter.Bilinear);
+        }
+        width = w;
+        height = h;
+        return true;
+    }
+
+    private void DrawCamera(Camera camera, Rect rect, RenderWorld world, RenderSettings settings, int targetW, int targetH)
     {
         Rlgl.DrawRenderBatchActive();
-        // Viewports are in framebuffer pixels, which a high-density screen has more of than window pixels.
-        var sx = Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth());
-        var sy = Raylib.GetRenderHeight() / (float)Math.Max(1, Raylib.GetScreenHeight());
+        // Viewports are in target pixels: a high-density screen has more of them than window pixels, a scaled view fewer.
+        var sx = targetW / (float)Math.Max(1, Raylib.GetScreenWidth());
+        var sy = targetH / (float)Math.Max(1, Raylib.GetScreenHeight());
         var screenH = Raylib.GetScreenHeight();
         int x = (int)MathF.Round(rect.X * sx), y = (int)MathF.Round((screenH - rect.YMax) * sy);
         int w = (int)MathF.Round(rect.Width * sx), h = (int)MathF.Round(rect.Height * sy);
@@ -113,7 +160,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Raylib.EndMode3D();
         Rlgl.DisableScissorTest();
-        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Rlgl.Viewport(0, 0, targetW, targetH);
     }
 
     private void DrawItem(in RenderItem item, Camera camera, RenderWorld world)
@@ -161,8 +208,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (!string.IsNullOrEmpty(m.texture) && textures.TryGet(m.texture, out var t))
             texture = t;
         var color = m.transparent ? m.color : m.color with { A = 1f };
-        shader.SetTextureTransform(m.textureOffset, m.textureScale);
-        DrawSurface(mesh.Value, color, texture, !m.unlit, r.Transform.LocalToWorldMatrix, bounds, world, cull: true);
+        DrawSurface(r, mesh.Value, color, texture, m.textureOffset, m.textureScale, !m.unlit, r.Transform.LocalToWorldMatrix, bounds, world, cull: true);
     }
 
     private void DrawSprite(SpriteRenderer r, Camera camera, Bounds bounds, RenderWorld world)
@@ -180,19 +226,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var scale = new Vector3(r.size.X * (r.flipX ? -1 : 1), r.size.Y * (r.flipY ? -1 : 1), 1f) * tr.LossyScale;
         var rotation = r.billboard ? camera.Transform.Rotation : tr.Rotation;
         var model = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(tr.Position);
-        shader.SetTextureTransform(Vector2.Zero, Vector2.One);
-        DrawSurface(quad, r.color, texture, r.lit, model, bounds, world, cull: false);
+        DrawSurface(r, quad, r.color, texture, Vector2.Zero, Vector2.One, r.lit, model, bounds, world, cull: false);
     }
 
-    private void DrawSurface(Mesh mesh, Ostrel.Engine.Color color, Texture2D? texture, bool lit, Matrix4x4 model, Bounds bounds, RenderWorld world, bool cull)
+    private void DrawSurface(object key, Mesh mesh, Ostrel.Engine.Color color, Texture2D? texture, Vector2 uvOffset, Vector2 uvScale, bool lit, Matrix4x4 model, Bounds bounds, RenderWorld world, bool cull)
     {
+        if (lit && !shader.IsValid)
+            lit = false;
         if (lit)
-            world.SelectLights(bounds, lightsForObject, LitShader.MaxLights);
+        {
+            var pixelLights = Math.Min(quality.PixelLights, LitShader.MaxPixelLights);
+            var vertexLights = Math.Min(quality.VertexLights, LitShader.MaxVertexLights);
+            shader.SetLights(world.LightsFor(key, bounds, pixelLights, vertexLights));
+            shader.SetTextureTransform(uvOffset, uvScale);
+        }
         else
-            lightsForObject.Clear();
-        shader.SetObject(!lit, lightsForObject);
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture ?? WhiteTexture;
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(color);
+        {
+            unlitShader.SetTextureTransform(uvOffset, uvScale);
+        }
+        var surface = lit ? material : unlitMaterial;
+        surface.Maps[(int)MaterialMapIndex.Albedo].Texture = texture ?? WhiteTexture;
+        surface.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(color);
         if (cull)
         {
             Rlgl.EnableBackfaceCulling();
@@ -203,7 +257,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             Rlgl.DisableBackfaceCulling();
         }
-        Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(model));
+        Raylib.DrawMesh(mesh, surface, Matrix4x4.Transpose(model));
     }
 
     private static readonly Ostrel.Engine.Rendering.Material NoMaterial = new();
@@ -282,5 +336,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         meshes.Dispose();
         particles.Dispose();
         shader.Dispose();
+        unlitShader.Dispose();
+        if (scaled.Id != 0)
+            Raylib.UnloadRenderTexture(scaled);
     }
 }

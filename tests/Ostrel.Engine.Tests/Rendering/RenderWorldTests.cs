@@ -141,6 +141,66 @@ public class RenderWorldTests
         Assert.Equal(["Sun", "Strong"], chosen.Select(l => l.Name));
     }
 
+    private static Light MakeLight(string name, LightType type, Vector3 position, float intensity, float range = 10f)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = position;
+        var l = go.AddComponent<Light>();
+        l.type = type;
+        l.intensity = intensity;
+        l.range = range;
+        return l;
+    }
+
+    [Theory]
+    [InlineData(8, 0, "Sun,Strong,Middle,Weak", "")]
+    [InlineData(2, 0, "Sun,Strong", "")]
+    [InlineData(2, 4, "Strong,Middle", "Sun,Weak")]
+    [InlineData(1, 1, "Strong", "Sun")]
+    [InlineData(4, 4, "Strong,Middle,Weak", "Sun")]
+    [InlineData(0, 2, "", "Sun,Strong")]
+    public void Lights_split_into_pixel_and_vertex_ones_by_strength_with_directional_ones_per_vertex(
+        int pixelMax, int vertexMax, string pixel, string vertex)
+    {
+        using var t = new TestHost();
+        MakeLight("Weak", LightType.Point, new Vector3(3, 0, 0), 0.2f);
+        MakeLight("Strong", LightType.Point, new Vector3(2, 0, 0), 2f);
+        MakeLight("Sun", LightType.Directional, new Vector3(500, 500, 500), 0.5f, 1f);
+        MakeLight("Middle", LightType.Spot, new Vector3(0, 3, 0), 1f);
+        MakeLight("FarAway", LightType.Point, new Vector3(100, 0, 0), 5f);
+        var key = new object();
+
+        var choice = t.Host.Service<RenderWorld>().LightsFor(key, Bounds.FromCenterSize(Vector3.Zero, Vector3.One), pixelMax, vertexMax);
+
+        Assert.Equal(pixel, string.Join(",", choice.Pixel.Select(l => l.Name)));
+        Assert.Equal(vertex, string.Join(",", choice.Vertex.Select(l => l.Name)));
+    }
+
+    [Fact]
+    public void A_kept_light_choice_follows_lights_that_move_dim_or_go_out_and_objects_that_move()
+    {
+        using var t = new TestHost();
+        var lamp = MakeLight("Lamp", LightType.Point, new Vector3(2, 0, 0), 1f, 5f);
+        var other = MakeLight("Other", LightType.Point, new Vector3(0, 4, 0), 0.5f, 5f);
+        var world = t.Host.Service<RenderWorld>();
+        var key = new object();
+        var here = Bounds.FromCenterSize(Vector3.Zero, Vector3.One);
+        string Chosen(Bounds b) => string.Join(",", world.LightsFor(key, b, 1, 0).Pixel.Select(l => l.Name));
+
+        Assert.Equal("Lamp", Chosen(here));
+        t.Host.Step(1f / 60f);
+        lamp.intensity = 0.1f;
+        Assert.Equal("Other", Chosen(here));
+        t.Host.Step(1f / 60f);
+        lamp.intensity = 1f;
+        lamp.Transform.Position = new Vector3(50, 0, 0);
+        Assert.Equal("Other", Chosen(here));
+        t.Host.Step(1f / 60f);
+        other.Enabled = false;
+        Assert.Equal("", Chosen(here));
+        Assert.Equal("Lamp", Chosen(Bounds.FromCenterSize(new Vector3(50, 1, 0), Vector3.One)));
+    }
+
     [Fact]
     public void A_renderer_with_broken_data_is_left_out_and_logged_once_while_the_rest_draw()
     {

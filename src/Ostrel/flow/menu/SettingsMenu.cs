@@ -36,9 +36,16 @@ public sealed class SettingsMenu : Component
     public void SetupQuality()
     {
         var quality = QualitySettings.Current;
-        quality.SetQualityLevel(Prefs.GetInt(QUALITY_LEVEL, defaultQuality));
+        ApplyStoredQuality(quality);
         SetQualityButtons(quality.Level);
     }
+
+    /// <summary>
+    /// Applies the stored level, or for a player who never chose one the level recommended for this machine (the
+    /// default level unless the renderer says otherwise). Also run at start-up, so every scene draws at it.
+    /// </summary>
+    public static void ApplyStoredQuality(QualitySettings quality) =>
+        quality.SetQualityLevel(Prefs.GetInt(QUALITY_LEVEL, quality.RecommendedLevel));
 
     public void SetQualityButtons(int current)
     {

@@ -71,6 +71,23 @@ public sealed class SettingsMenuTests
         Assert.Equal([true, true, false], Enumerable.Range(0, 3).Select(i => Quality(i).interactable));
     }
 
+    [Theory]
+    [InlineData(0, null, 0)] // a software renderer's cheap level for a player who never chose
+    [InlineData(2, null, 2)]
+    [InlineData(0, 2, 2)] // the player's choice outlives the recommendation
+    [InlineData(2, 0, 0)]
+    public void Without_a_stored_choice_the_machine_s_recommended_level_applies(int recommended, int? stored, int expected)
+    {
+        using var rig = new MenuRig(host =>
+        {
+            host.Service<QualitySettings>().RecommendedLevel = recommended;
+            if (stored is { } level)
+                Prefs.SetInt(SettingsMenu.QUALITY_LEVEL, level);
+        });
+        Assert.Equal(expected, QualitySettings.Current.Level);
+        Assert.False(rig.Find($"Menu/Settings/Box/Quality/Quality{expected}").GetComponent<Button>()!.interactable);
+    }
+
     [Fact]
     public void A_stored_quality_out_of_range_is_applied_clamped()
     {
