@@ -59,6 +59,13 @@ public sealed class Animator : Component, IAnimated
 
     public void ResetTrigger(string trigger) => triggers.Remove(trigger);
 
+    /// <summary>Takes a pending trigger now rather than in the animation phase, so <see cref="TimeToRest"/> already sees the state it leads to.</summary>
+    public void ApplyPendingTriggers()
+    {
+        TakeTrigger();
+        Sample();
+    }
+
     /// <summary>Enters <paramref name="state"/> at <paramref name="time"/> seconds and plays; false (and a log line) when there is no such state.</summary>
     public bool Play(string state, float time = 0f)
     {

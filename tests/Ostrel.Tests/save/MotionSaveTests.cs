@@ -1,0 +1,132 @@
+using Ostrel.Engine;
+using Ostrel.Engine.Animation;
+using Ostrel.Engine.Tweening;
+
+namespace Ostrel.Tests.save;
+
+/// <summary>Timelines and clips in a chapter: their saved records, and the snapshot waiting for them.</summary>
+public sealed class MotionSaveTests : IDisposable
+{
+    private readonly SaveChapter chapter = new(drawers: 1);
+
+    public void Dispose() => chapter.Dispose();
+
+    private static TimelineAsset Lift() => new()
+    {
+        name = "lift",
+        tracks = [new AnimationTrack { property = AnimatedProperty.Position, keys = [new Keyframe(0f, [0f, 0f, 0f], Ease.Linear), new Keyframe(5f, [0f, 5f, 0f], Ease.Linear)] }],
+        events = [new TimelineEvent { time = 1f, name = "bell" }, new TimelineEvent { time = 4.5f, name = "chime" }],
+    };
+
+    /// <summary>A lift played by a timeline; with <paramref name="savedTime"/> its time and play state are saved records.</summary>
+    private void AddLift(bool savedTime, TimelineWrapMode wrap = TimelineWrapMode.Hold) => chapter.Configure = scene =>
+    {
+        var go = new GameObject("Lift");
+        var player = go.AddComponent<TimelinePlayer>();
+        player.timeline = Lift();
+        player.wrapMode = wrap;
+        if (!savedTime)
+            return;
+        var records = go.AddComponent<TargetDataBehaviour>();
+        records.ID = "Lift-id";
+        records.AddTarget(new TimelineTargetData());
+        scene.FindAll<SaveManager>(includeInactive: true).Single().targetDataBehaviours.Add(records);
+    };
+
+    private TimelinePlayer Player => chapter.Host.Scenes.ActiveScene.Find("Lift")!.GetComponent<TimelinePlayer>()!;
+
+    [Theory]
+    [InlineData(PlayState.Paused, 3.5)]
+    [InlineData(PlayState.Playing, 2.0)]
+    public void A_timeline_saved_at_a_time_resumes_there_in_the_same_play_state(PlayState state, double time)
+    {
+        AddLift(savedTime: true);
+        chapter.Open();
+        Player.Time = time;
+        if (state == PlayState.Playing)
+            Player.Play();
+        var savedAt = -1d;
+        chapter.Manager.SetSaveUpdateEvent(() => savedAt = Player.Time);
+        chapter.Toggle(0); // a quiet moment after a change takes the snapshot
+        chapter.Manager.SaveCurrentLevel();
+
+        using var next = new SaveChapter(drawers: 1, dataDir: chapter.DataDir) { Configure = chapter.Configure };
+        var heard = new List<string>();
+        next.Open(withSave: true, frames: 3);
+        var player = next.Host.Scenes.ActiveScene.Find("Lift")!.GetComponent<TimelinePlayer>()!;
+        player.EventReached += e => heard.Add(e.name);
+
+        Assert.Equal(state, player.State);
+        // Playing, it has moved on by the frames since the save was applied.
+        Assert.InRange(player.Time, savedAt - 0.001, savedAt + 0.05);
+        Assert.InRange(player.Transform.LocalPosition.Y, (float)savedAt - 0.001f, (float)savedAt + 0.05f);
+        next.Seconds(4f);
+        Assert.Equal(state == PlayState.Playing ? ["chime"] : [], heard);
+    }
+
+    [Fact]
+    public void A_timeline_played_by_an_action_holds_the_snapshot_back_until_it_rests()
+    {
+        AddLift(savedTime: false);
+        chapter.Open();
+        var refreshes = 0;
+        chapter.Manager.SetSaveUpdateEvent(() => refreshes++);
+
+        new TimelineAction { target = Player }.DoAction(0f);
+        chapter.Drawer(0).Tap();
+        chapter.Seconds(4f);
+        Assert.Equal(0, refreshes);
+
+        chapter.Seconds(1.2f);
+        Assert.Equal(1, refreshes);
+        Assert.Equal(PlayState.Paused, Player.State);
+    }
+
+    [Theory]
+    [InlineData(true, TimelineWrapMode.Hold)] // its time is saved: a snapshot mid-way restores mid-way
+    [InlineData(false, TimelineWrapMode.Loop)] // a loop never rests, so it never holds
+    public void Timelines_that_need_not_rest_do_not_hold_the_snapshot(bool savedTime, TimelineWrapMode wrap)
+    {
+        AddLift(savedTime, wrap);
+        chapter.Open();
+        var refreshes = 0;
+        chapter.Manager.SetSaveUpdateEvent(() => refreshes++);
+
+        new TimelineAction { target = Player }.DoAction(0f);
+        chapter.Frames(2);
+        if (!savedTime)
+            chapter.Manager.SetInstantTransition(null);
+        chapter.Frames(1);
+
+        Assert.Equal(1, refreshes);
+        Assert.Equal(PlayState.Playing, Player.State);
+    }
+
+    [Fact]
+    public void A_clip_started_by_a_trigger_holds_the_snapshot_until_it_ends_and_a_looping_one_does_not()
+    {
+        chapter.Configure = _ =>
+        {
+            var animator = new GameObject("Crane").AddComponent<Animator>();
+            var swing = new AnimationClip { name = "swing", loop = true, tracks = [new AnimationTrack { keys = [new Keyframe(0f, [0f]), new Keyframe(1f, [1f])] }] };
+            var lower = new AnimationClip { name = "lower", tracks = [new AnimationTrack { keys = [new Keyframe(0f, [0f]), new Keyframe(2f, [0f, -2f, 0f])] }] };
+            animator.states = [new AnimatorState { name = "Idle", clip = swing }, new AnimatorState { name = "Lower", clip = lower }];
+            animator.transitions = [new AnimatorTransition { trigger = "lower", to = "Lower" }];
+        };
+        chapter.Open();
+        var crane = chapter.Host.Scenes.ActiveScene.Find("Crane")!.GetComponent<Animator>()!;
+        var refreshes = 0;
+        chapter.Manager.SetSaveUpdateEvent(() => refreshes++);
+        chapter.Manager.SetInstantTransition(null);
+        chapter.Frames(1);
+        Assert.Equal(1, refreshes); // swinging in its idle loop does not hold
+
+        new AnimationTriggerAction { animator = crane, trigger = "lower" }.DoAction(0f);
+        Assert.Equal("Lower", crane.CurrentStateName);
+        chapter.Seconds(1.8f);
+        Assert.Equal(1, refreshes);
+        chapter.Seconds(0.3f);
+        Assert.Equal(2, refreshes);
+        Assert.Equal(-2f, crane.Transform.LocalPosition.Y);
+    }
+}
