@@ -1,6 +1,6 @@
-using System.Numerics;
 using Ostrel.Engine;
 using Ostrel.Engine.Content;
+using Ostrel.Testing;
 
 namespace Ostrel.Bench;
 
@@ -16,6 +16,7 @@ public sealed class StressChapter : IDisposable
     private const int PerRoom = 50;
 
     private readonly string root;
+    private readonly TestHost test;
 
     public StressChapter(int objects = 1000)
     {
@@ -23,15 +24,14 @@ public sealed class StressChapter : IDisposable
         root = Path.Combine(Path.GetTempPath(), "ostrel-stress-" + Guid.NewGuid().ToString("N"));
         var scenes = Path.Combine(root, "content", "scenes");
         Directory.CreateDirectory(scenes);
-        Host = new GameHost(new GameHostOptions { DataDirectory = Path.Combine(root, "data"), ContentDirectory = Path.Combine(root, "content") });
-        ContentSetup.Install(Host, GameAssembly.Assembly);
+        test = TestHost.Game(contentDirectory: Path.Combine(root, "content"), dataDirectory: Path.Combine(root, "data"));
         Host.Scenes.BuildList.Add(SceneName);
         Host.Scenes.Register(BuildName, Build);
         var built = Host.Scenes.LoadNow(BuildName)!;
         File.WriteAllText(Path.Combine(scenes, SceneName + ".scene.json"), new SceneWriter(Host.Service<Engine.Serialization.ObjectGraphSerializer>()).ToJson(built));
     }
 
-    public GameHost Host { get; }
+    public GameHost Host => test.Host;
     public int Objects { get; }
 
     public SaveManager Manager => SaveManager.Instance ?? throw new InvalidOperationException("The stress chapter is not open.");
@@ -53,49 +53,12 @@ public sealed class StressChapter : IDisposable
         Host.RunSeconds(0.6f);
     }
 
-    private void Build(Scene scene)
-    {
-        var behaviours = new List<TargetDataBehaviour>();
-        for (var r = 0; r * PerRoom < Objects; r++)
-        {
-            var room = new GameObject($"Room{r}");
-            for (var i = 0; i < PerRoom && r * PerRoom + i < Objects; i++)
-                behaviours.Add(Drawer(room, r, i));
-        }
-        var manager = new GameObject("SaveManager").AddComponent<SaveManager>();
-        manager.targetDataBehaviours = behaviours;
-    }
-
-    private static TargetDataBehaviour Drawer(GameObject room, int r, int i)
-    {
-        var go = new GameObject($"Drawer{i}", room.Transform);
-        var closed = new Vector3(i, 0, r);
-        go.Transform.LocalPosition = closed;
-        var so = go.AddComponent<StatefulObject>();
-        so.startState = State.Closed;
-        so.hasSuccessState = true;
-        so.successState = State.Opened;
-        so.stateList =
-        [
-            new SimpleState { State = State.Closed, stateVariable = new PositionStateVariable { target = go.Transform, position = closed } },
-            new SimpleState { State = State.Opened, stateVariable = new PositionStateVariable { target = go.Transform, position = closed + Vector3.UnitZ * 0.4f } },
-        ];
-        so.transitionList =
-        [
-            new SimpleTransition { From = State.Closed, To = State.Opened, duration = 0.5f },
-            new SimpleTransition { From = State.Opened, To = State.Closed, duration = 0.5f },
-        ];
-        var records = go.AddComponent<TargetDataBehaviour>();
-        records.ID = $"Room{r}-Drawer{i}-{r * PerRoom + i:x8}";
-        records.AddTarget(new StateTargetData());
-        records.AddTarget(new SuccessTargetData());
-        records.AddTarget(new PositionTargetData());
-        return records;
-    }
+    private void Build(Scene scene) =>
+        new ChapterBuilder { Drawers = Objects, PerRoom = PerRoom, OpenDistance = 0.4f }.Build();
 
     public void Dispose()
     {
-        Host.Dispose();
+        test.Dispose();
         try
         {
             Directory.Delete(root, recursive: true);

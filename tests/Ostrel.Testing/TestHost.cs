@@ -14,19 +14,30 @@ public sealed class TestHost : IDisposable
 {
     private static readonly List<Assembly> SerialTypes = [];
 
-    public TestHost(HeadlessPlatform? platform = null, int seed = 12345, string? contentDirectory = null)
+    private readonly bool ownsDataDir;
+
+    /// <summary>
+    /// A bare engine host. Its data directory is a fresh temporary one, removed on dispose, unless
+    /// <paramref name="dataDirectory"/> names one (kept: two hosts over one directory are two runs of the game).
+    /// </summary>
+    public TestHost(HeadlessPlatform? platform = null, int seed = 12345, string? contentDirectory = null, string? dataDirectory = null)
     {
-        DataDir = Path.Combine(Path.GetTempPath(), "ostrel-test-" + Guid.NewGuid().ToString("N"));
+        ownsDataDir = dataDirectory is null;
+        DataDir = dataDirectory ?? Path.Combine(Path.GetTempPath(), "ostrel-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         Host = new GameHost(new GameHostOptions { DataDirectory = DataDir, ContentDirectory = contentDirectory, Platform = platform ?? new HeadlessPlatform(), Seed = seed });
     }
 
-    /// <summary>A host for the game: the content pipeline installed unless <paramref name="installContent"/> is false.</summary>
-    public static TestHost Game(HeadlessPlatform? platform = null, int seed = 12345, bool installContent = true, string? contentDirectory = null)
+    /// <summary>
+    /// A host for the game: the content pipeline installed unless <paramref name="installContent"/> is false, with the
+    /// test assemblies' serial types unless <paramref name="testTypes"/> is false (the game's own whitelist only).
+    /// </summary>
+    public static TestHost Game(HeadlessPlatform? platform = null, int seed = 12345, bool installContent = true, string? contentDirectory = null,
+        string? dataDirectory = null, bool testTypes = true)
     {
-        var test = new TestHost(platform, seed, contentDirectory);
+        var test = new TestHost(platform, seed, contentDirectory, dataDirectory);
         if (installContent)
-            test.InstallContent();
+            test.InstallContent(testTypes);
         return test;
     }
 
@@ -52,11 +63,11 @@ public sealed class TestHost : IDisposable
     public ObjectGraphSerializer Serializer => Host.Service<ObjectGraphSerializer>();
 
     /// <summary>Installs the content pipeline, as <see cref="Game"/> does; a second call does nothing.</summary>
-    public void InstallContent()
+    public void InstallContent(bool testTypes = true)
     {
         Assembly[] assemblies;
         lock (SerialTypes)
-            assemblies = [GameAssembly.Assembly, .. SerialTypes];
+            assemblies = testTypes ? [GameAssembly.Assembly, .. SerialTypes] : [GameAssembly.Assembly];
         ContentSetup.Install(Host, assemblies);
     }
 
@@ -70,6 +81,8 @@ public sealed class TestHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        if (!ownsDataDir)
+            return;
         try
         {
             Directory.Delete(DataDir, recursive: true);

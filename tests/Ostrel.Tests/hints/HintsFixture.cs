@@ -15,22 +15,18 @@ namespace Ostrel.Tests.hints;
 /// </summary>
 public sealed class HintsFixture : IDisposable
 {
-    private readonly bool ownsDataDir;
+    private readonly TestHost test;
 
     public HintsFixture(string? dataDir = null, Action<HintsFixture>? configure = null)
     {
-        ownsDataDir = dataDir is null;
-        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "ostrel-hints-test-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(DataDir);
-        Host = new GameHost(new GameHostOptions { DataDirectory = DataDir, Platform = new HeadlessPlatform(1280, 720) });
-        ContentSetup.Install(Host, GameAssembly.Assembly, typeof(HintsFixture).Assembly);
+        test = TestHost.Game(new HeadlessPlatform(1280, 720), dataDirectory: dataDir);
         Host.Scenes.Register("Chapter", _ => Build(configure));
         Host.Scenes.LoadNow("Chapter");
         Host.RunFrames(1);
     }
 
-    public GameHost Host { get; }
-    public string DataDir { get; }
+    public GameHost Host => test.Host;
+    public string DataDir => test.DataDir;
     public StatefulObject Drawer { get; private set; } = null!;
     public StatefulObject Door { get; private set; } = null!;
     public HintConditionBehaviour Registry { get; private set; } = null!;
@@ -128,17 +124,5 @@ public sealed class HintsFixture : IDisposable
 
     public Vector2 Center(GameObject element) => element.GetComponent<RectTransform>()!.ScreenRect.Center;
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        if (!ownsDataDir)
-            return;
-        try
-        {
-            Directory.Delete(DataDir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => test.Dispose();
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Ostrel.Engine;
 using Ostrel.Engine.Content;
 
@@ -13,20 +12,13 @@ public sealed class SaveChapter : IDisposable
 {
     public const string SceneName = "L01_Test";
     public const int BuildIndex = 3;
-    public const float SlideSeconds = 0.5f;
+    public const float SlideSeconds = ChapterBuilder.SlideSeconds;
 
-    private readonly bool ownsDirectory;
+    private readonly TestHost test;
 
     public SaveChapter(int drawers = 3, string? dataDir = null, bool registerTestTypes = true)
     {
-        ownsDirectory = dataDir is null;
-        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "ostrel-save-test-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(DataDir);
-        Host = new GameHost(new GameHostOptions { DataDirectory = DataDir, Platform = new HeadlessPlatform() });
-        if (registerTestTypes)
-            ContentSetup.Install(Host, GameAssembly.Assembly, typeof(SaveChapter).Assembly);
-        else
-            ContentSetup.Install(Host, GameAssembly.Assembly);
+        test = TestHost.Game(dataDirectory: dataDir, testTypes: registerTestTypes);
         Host.Service<AssetDatabase>().Add(Key);
         Host.Service<AssetDatabase>().Add(Coin);
         DrawerCount = drawers;
@@ -39,8 +31,8 @@ public sealed class SaveChapter : IDisposable
         Host.Scenes.Register(SceneName, Build);
     }
 
-    public GameHost Host { get; }
-    public string DataDir { get; }
+    public GameHost Host => test.Host;
+    public string DataDir => test.DataDir;
     public int DrawerCount { get; }
 
     public InventoryItem Key { get; } = new() { name = "Key", guid = "key-guid", itemName = "item_Key" };
@@ -103,62 +95,16 @@ public sealed class SaveChapter : IDisposable
 
     private void Build(Scene scene)
     {
-        var level = new GameObject("Level");
-        var behaviours = new List<TargetDataBehaviour>();
-        for (var i = 0; i < DrawerCount; i++)
-            behaviours.Add(MakeDrawer(level, i));
-
-        var inventoryObject = new GameObject("Inventory");
-        var records = inventoryObject.AddComponent<TargetDataBehaviour>();
-        records.ID = "Inventory-id";
-        records.AddTarget(new InventoryTargetData());
-        var inventory = inventoryObject.AddComponent<Inventory>();
-        inventory.inventoryTargetData = records;
-        behaviours.Add(records);
-
-        var manager = new GameObject("SaveManager").AddComponent<SaveManager>();
-        manager.targetDataBehaviours = behaviours;
-        manager.guidRegistry = [new GuidEntry { guid = Key.guid, asset = Key }, new GuidEntry { guid = "level-guid", sceneObject = level }];
+        var chapter = new ChapterBuilder
+        {
+            Drawers = DrawerCount,
+            RoomName = _ => "Level",
+            DrawerId = (_, i, _) => $"Drawer{i}-id",
+            InventoryId = "Inventory-id",
+        }.Build();
+        chapter.Manager.guidRegistry = [new GuidEntry { guid = Key.guid, asset = Key }, new GuidEntry { guid = "level-guid", sceneObject = chapter.Rooms[0] }];
         Configure?.Invoke(scene);
     }
 
-    private static TargetDataBehaviour MakeDrawer(GameObject level, int i)
-    {
-        var go = new GameObject($"Drawer{i}", level.Transform);
-        go.Transform.LocalPosition = new Vector3(i, 0, 0);
-        var so = go.AddComponent<StatefulObject>();
-        so.startState = State.Closed;
-        so.hasSuccessState = true;
-        so.successState = State.Opened;
-        so.stateList =
-        [
-            new SimpleState { State = State.Closed, stateVariable = new PositionStateVariable { target = go.Transform, position = new Vector3(i, 0, 0) } },
-            new SimpleState { State = State.Opened, stateVariable = new PositionStateVariable { target = go.Transform, position = new Vector3(i, 0, 1) } },
-        ];
-        so.transitionList =
-        [
-            new SimpleTransition { From = State.Closed, To = State.Opened, duration = SlideSeconds },
-            new SimpleTransition { From = State.Opened, To = State.Closed, duration = SlideSeconds },
-        ];
-        var records = go.AddComponent<TargetDataBehaviour>();
-        records.ID = $"Drawer{i}-id";
-        records.AddTarget(new StateTargetData());
-        records.AddTarget(new SuccessTargetData());
-        records.AddTarget(new PositionTargetData());
-        return records;
-    }
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        if (!ownsDirectory)
-            return;
-        try
-        {
-            Directory.Delete(DataDir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => test.Dispose();
 }
