@@ -50,7 +50,7 @@ public class StatefulObject : Component, ITapable, IInit, IStateful, ISuccessFla
         if (isInitialised)
             return;
         onStateChangeEvent = new StateChangeEvent();
-        onStateChangeEvent.AddListener(LogTransition);
+        onStateChangeEvent.AddListener(TriggerHints);
         stateful = new Stateful(stateList, transitionList, startState, GameObject);
         targetDataBehaviour = GetComponent<TargetDataBehaviour>();
         hasDoNotSave = GetComponent<DoNotSave>() is not null;
@@ -71,7 +71,8 @@ public class StatefulObject : Component, ITapable, IInit, IStateful, ISuccessFla
         onStateChangeEvent = null;
     }
 
-    private void LogTransition(IStateful source, State from, State to) => IChapter.Of(Host)?.Hints?.HintChangeTrigger();
+    // The first listener of every change, so hint availability is re-evaluated after each non-silent change.
+    private void TriggerHints(IStateful source, State from, State to) => IChapter.Of(Host)?.Hints?.HintChangeTrigger();
 
     public void Tap()
     {

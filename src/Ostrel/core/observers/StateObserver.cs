@@ -56,10 +56,10 @@ public sealed class StateObserver : Component, IInit, ISuccessFlag, ICheckableSt
         if (scheduleCheck || (success && disableOnSuccess))
             return;
         scheduleCheck = true;
-        StartRoutine(CheckNextFrame());
+        StartRoutine(SucceedNextFrameIfDesired());
     }
 
-    private IEnumerator CheckNextFrame()
+    private IEnumerator SucceedNextFrameIfDesired()
     {
         yield return null;
         scheduleCheck = false;

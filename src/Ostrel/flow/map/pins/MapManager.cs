@@ -36,11 +36,11 @@ public sealed class MapManager : Component, IOnCloudDataLoad
         var levels = levelAssetList?.Levels ?? [];
         for (var i = 0; i < levels.Count && i < mapPins.Length; i++)
             levels[i].mapPin = mapPins[i];
-        ProcessSeasonPins();
+        ShowSeasonPins();
         ShowSeasonMap();
     }
 
-    public void OnCloudDataLoaded() => ProcessSeasonPins();
+    public void OnCloudDataLoaded() => ShowSeasonPins();
 
     public void OnPinClick(MapPin pin)
     {
@@ -67,7 +67,7 @@ public sealed class MapManager : Component, IOnCloudDataLoad
     }
 
     /// <summary>Shows each season's finished pins and the pins they open; stops at the first season not begun.</summary>
-    internal void ProcessSeasonPins()
+    internal void ShowSeasonPins()
     {
         if (levelAssetList is null)
             return;
