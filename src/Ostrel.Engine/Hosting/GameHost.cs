@@ -9,6 +9,9 @@ public enum FramePhase
     BeforeInput,
     Input,
     Start,
+
+    /// <summary>Fixed rigid-body steps for the game time of this frame; updates then see where bodies went.</summary>
+    Physics,
     Update,
 
     /// <summary>The tweening library's update: tweens, sequences and delayed calls; their callbacks run here.</summary>
@@ -173,6 +176,7 @@ public sealed class GameHost : IDisposable
             RunPhase(FramePhase.Input);
             Lifecycle.RunStarts();
             RunPhase(FramePhase.Start);
+            RunPhase(FramePhase.Physics);
             Lifecycle.RunUpdate();
             RunPhase(FramePhase.Update);
             RunPhase(FramePhase.Tweens);

@@ -3,23 +3,117 @@ using System.Numerics;
 namespace Ostrel.Engine.Physics;
 
 /// <summary>
-/// The host's colliders: ray casts and overlap queries against every enabled collider on an active object, and the
-/// trigger pass, run once per frame late in <see cref="FramePhase.Update"/>. Queries test every collider (scenes are
-/// small dioramas) and allocate nothing but the arrays they return.
+/// The host's colliders and rigid bodies: ray casts and overlap queries against every enabled collider on an active
+/// object, the trigger pass, run once per frame late in <see cref="FramePhase.Update"/>, and the rigid-body steps of
+/// <see cref="FramePhase.Physics"/>. Queries test every collider (scenes are small dioramas, and at our sizes this
+/// beats the simulation's own tree; see the physics benchmark) and allocate nothing but the arrays they return.
 /// </summary>
-public sealed class PhysicsWorld : IHostService
+public sealed class PhysicsWorld : IHostService, IDisposable
 {
     /// <summary>Late in the update phase, so positions set in this frame's updates count.</summary>
     public const int TriggerOrder = 1000;
 
+    /// <summary>Seconds of game time per physics step.</summary>
+    public const float FixedDelta = 1f / 60f;
+
+    /// <summary>A slow frame runs at most this many steps and drops the rest, so one hitch never snowballs.</summary>
+    public const int MaxStepsPerFrame = 5;
+
     private readonly List<Collider> colliders = [];
+    private readonly List<Rigidbody> rigidbodies = [];
     private readonly TriggerTracker triggers = new();
+    private readonly List<Rigidbody> moving = [];
+    private GameHost? host;
+    private RigidbodySimulation? simulation;
+    private float accumulated;
     private long nextId;
 
     /// <summary>Colliders that queries can see, in the order they were enabled.</summary>
     public IReadOnlyList<Collider> Colliders => colliders;
 
-    public void Attach(GameHost host) => host.AddPhaseHandler(FramePhase.Update, () => triggers.Update(colliders, host.Log), TriggerOrder);
+    /// <summary>Enabled rigid bodies, in the order they were enabled.</summary>
+    public IReadOnlyList<Rigidbody> Rigidbodies => rigidbodies;
+
+    /// <summary>Dynamic bodies that have not come to rest yet.</summary>
+    public IReadOnlyList<Rigidbody> MovingBodies => moving;
+
+    /// <summary>Physics steps run so far.</summary>
+    public long StepCount { get; private set; }
+
+    /// <summary>
+    /// A dynamic body started moving (true) or came to rest (false); a moving body that is disabled or destroyed
+    /// comes to rest here too. Raised after the step, on the main thread.
+    /// </summary>
+    public event Action<Rigidbody, bool>? BodyMotionChanged;
+
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    internal RigidbodySimulation? Simulation => simulation;
+
+    public void Attach(GameHost host)
+    {
+        this.host = host;
+        host.AddPhaseHandler(FramePhase.Update, () => triggers.Update(colliders, host.Log), TriggerOrder);
+        host.AddPhaseHandler(FramePhase.Physics, () => Advance(host.Clock.DeltaTime));
+    }
+
+    /// <summary>Bodies on <paramref name="a"/> and <paramref name="b"/> pass through each other (triggers still see them).</summary>
+    public void IgnoreLayerCollision(int a, int b, bool ignore = true)
+    {
+        ignoredLayers[a & 31, b & 31] = ignore;
+        ignoredLayers[b & 31, a & 31] = ignore;
+        if (simulation is not null)
+            Array.Copy(ignoredLayers, simulation.IgnoredLayers, ignoredLayers.Length);
+    }
+
+    private readonly bool[,] ignoredLayers = new bool[32, 32];
+
+    /// <summary>Runs as many fixed steps as the game time since the last frame holds (none while time stands still).</summary>
+    private void Advance(float deltaTime)
+    {
+        if (simulation is null || simulation.BodyCount == 0)
+        {
+            accumulated = 0f;
+            return;
+        }
+        accumulated += deltaTime;
+        var steps = 0;
+        // The small allowance keeps a frame of exactly one step from missing it by a rounding error.
+        while (accumulated >= FixedDelta - 1e-6f && steps < MaxStepsPerFrame)
+        {
+            accumulated -= FixedDelta;
+            steps++;
+            Step();
+        }
+        if (steps == MaxStepsPerFrame)
+            accumulated = 0f;
+    }
+
+    /// <summary>One physics step, whatever the clock says (tests and tools).</summary>
+    public void Step()
+    {
+        if (simulation is null)
+            return;
+        simulation.Gravity = Gravity;
+        simulation.Step(FixedDelta, MotionChanged, host!.Log);
+        StepCount++;
+    }
+
+    private void MotionChanged(Rigidbody body, bool isMoving)
+    {
+        if (isMoving)
+            moving.Add(body);
+        else
+            moving.Remove(body);
+        try
+        {
+            BodyMotionChanged?.Invoke(body, isMoving);
+        }
+        catch (Exception e)
+        {
+            host?.Log.Exception(e);
+        }
+    }
 
     /// <summary>The closest hit along the ray within <paramref name="maxDistance"/>, on a layer in <paramref name="layerMask"/>.</summary>
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = ~0, bool hitTriggers = true)
@@ -109,9 +203,67 @@ public sealed class PhysicsWorld : IHostService
         if (collider.Id == 0)
             collider.Id = ++nextId;
         colliders.Add(collider);
+        if (simulation is null)
+            return;
+        if (BodyOf(collider) is { } body)
+            simulation.ShapesChanged(body);
+        else
+            simulation.AddStatic(collider);
     }
 
-    internal void Unregister(Collider collider) => colliders.Remove(collider);
+    internal void Unregister(Collider collider)
+    {
+        colliders.Remove(collider);
+        if (simulation is null)
+            return;
+        simulation.RemoveStatic(collider);
+        if (BodyOf(collider) is { } body)
+            simulation.ShapesChanged(body);
+    }
+
+    internal void Register(Rigidbody body)
+    {
+        rigidbodies.Add(body);
+        if (simulation is null)
+        {
+            simulation = new RigidbodySimulation();
+            Array.Copy(ignoredLayers, simulation.IgnoredLayers, ignoredLayers.Length);
+            foreach (var c in colliders)
+            {
+                if (c.GameObject != body.GameObject && BodyOf(c) is null)
+                    simulation.AddStatic(c);
+            }
+        }
+        foreach (var c in body.GetComponents<Collider>())
+            simulation.RemoveStatic(c);
+        simulation.Add(body);
+    }
+
+    internal void Unregister(Rigidbody body)
+    {
+        rigidbodies.Remove(body);
+        if (simulation is null)
+            return;
+        simulation.Remove(body, MotionChanged);
+        foreach (var c in body.GetComponents<Collider>())
+        {
+            if (colliders.Contains(c))
+                simulation.AddStatic(c);
+        }
+    }
+
+    /// <summary>The enabled body whose shapes include <paramref name="collider"/>: one on the collider's own object.</summary>
+    private Rigidbody? BodyOf(Collider collider)
+    {
+        foreach (var body in rigidbodies)
+        {
+            if (body.GameObject == collider.GameObject)
+                return body;
+        }
+        return null;
+    }
+
+    public void Dispose() => simulation?.Dispose();
 
     private static bool Visible(Collider c, int layerMask, bool hitTriggers) =>
         (hitTriggers || !c.isTrigger) && (layerMask & (1 << (c.Layer & 31))) != 0 && c.IsActiveAndEnabled;
