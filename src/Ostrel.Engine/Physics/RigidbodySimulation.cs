@@ -309,18 +309,18 @@ internal sealed class RigidbodySimulation : IDisposable
         switch (collider)
         {
             case BoxCollider box:
-            {
-                var size = Vector3.Max(box.size * scale, new Vector3(1e-3f));
-                RigidBodyShape shape = new BoxShape(ToJ(size));
-                var offset = box.center * scale;
-                return offset == Vector3.Zero ? shape : new TransformedShape(shape, ToJ(offset));
-            }
+                {
+                    var size = Vector3.Max(box.size * scale, new Vector3(1e-3f));
+                    RigidBodyShape shape = new BoxShape(ToJ(size));
+                    var offset = box.center * scale;
+                    return offset == Vector3.Zero ? shape : new TransformedShape(shape, ToJ(offset));
+                }
             case SphereCollider sphere:
-            {
-                RigidBodyShape shape = new SphereShape(MathF.Max(sphere.radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)), 1e-3f));
-                var offset = sphere.center * scale;
-                return offset == Vector3.Zero ? shape : new TransformedShape(shape, ToJ(offset));
-            }
+                {
+                    RigidBodyShape shape = new SphereShape(MathF.Max(sphere.radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)), 1e-3f));
+                    var offset = sphere.center * scale;
+                    return offset == Vector3.Zero ? shape : new TransformedShape(shape, ToJ(offset));
+                }
             default:
                 return null;
         }
