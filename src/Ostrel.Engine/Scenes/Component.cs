@@ -9,7 +9,7 @@ namespace Ostrel.Engine;
 /// <item><see cref="Awake"/> once, when the object is first active in the hierarchy (at once for a component added to an active object; after the whole tree is built for a loaded scene or a copied template).</item>
 /// <item><see cref="OnEnable"/> each time the component becomes enabled while its object is active in the hierarchy.</item>
 /// <item><see cref="Start"/> once, in the start phase of the first frame the component is enabled, before its first <see cref="Update"/>.</item>
-/// <item>Every frame while enabled: <see cref="Update"/>, then (after tweens, routines and the animation phase, where animators, timelines and particles advance) <see cref="LateUpdate"/>, then after rendering <see cref="OnEndOfFrame"/>. These are opt-in: a component that does not override one costs nothing for it.</item>
+/// <item>Every frame while enabled: after the frame's fixed physics steps (rigid bodies have moved), <see cref="Update"/>, then (after tweens, routines and the animation phase, where animators, timelines and particles advance) <see cref="LateUpdate"/>, then after rendering <see cref="OnEndOfFrame"/>. These are opt-in: a component that does not override one costs nothing for it.</item>
 /// <item><see cref="OnApplicationPause"/> when the window loses or regains focus (or is minimised); <see cref="OnApplicationQuit"/> before the host shuts down.</item>
 /// <item><see cref="OnDisable"/> each time it stops being enabled and active; <see cref="OnDestroy"/> once, when it or its object is destroyed (destruction takes effect at the end of the frame).</item>
 /// </list>

@@ -23,7 +23,7 @@ public sealed class UiSystem : IHostService
     private GameHost host = null!;
     private int enableSequence;
 
-    private readonly record struct DrawItem(Component Component, Rect? Clip, float Scale);
+    private readonly record struct DrawItem(Component Component, Rect? Clip, float Scale, bool Blocked);
 
     public UiInputHandler InputHandler { get; private set; } = null!;
 
@@ -89,7 +89,7 @@ public sealed class UiSystem : IHostService
             var scale = canvas.ComputeScale(screen.Width, screen.Height);
             canvas.ScaleFactor = scale;
             canvas.ScreenRect = screen;
-            Visit(canvas.Transform, screen, scale, null, root: true);
+            Visit(canvas.Transform, screen, scale, null, root: true, blocked: false);
         }
         for (var i = overlays.Count - 1; i >= 0; i--)
         {
@@ -98,11 +98,12 @@ public sealed class UiSystem : IHostService
         }
     }
 
-    private void Visit(Transform t, Rect parentRect, float scale, Rect? clip, bool root)
+    private void Visit(Transform t, Rect parentRect, float scale, Rect? clip, bool root, bool blocked)
     {
         var go = t.GameObject;
         if (!go.ActiveSelf)
             return;
+        blocked |= go.GetComponent<GraphicRaycaster>() is { Enabled: false };
         var rect = parentRect;
         var rt = go.GetComponent<RectTransform>();
         if (rt is not null)
@@ -132,10 +133,10 @@ public sealed class UiSystem : IHostService
                     g.ScreenRect = rect;
                     g.ScreenClip = clip;
                     g.Scale = scale;
-                    drawOrder.Add(new DrawItem(g, clip, scale));
+                    drawOrder.Add(new DrawItem(g, clip, scale, blocked));
                     break;
                 case IUiDrawable:
-                    drawOrder.Add(new DrawItem(c, clip, scale));
+                    drawOrder.Add(new DrawItem(c, clip, scale, blocked));
                     break;
             }
             if (c is Selectable s)
@@ -158,7 +159,7 @@ public sealed class UiSystem : IHostService
         var childClip = clipsChildren ? UiDrawContext.Intersect(clip, rect) : clip;
         var children = t.Children;
         for (var i = 0; i < children.Count; i++)
-            Visit(children[i], rect, scale, childClip, root: false);
+            Visit(children[i], rect, scale, childClip, root: false, blocked);
     }
 
     /// <summary>
@@ -211,11 +212,16 @@ public sealed class UiSystem : IHostService
             overlay.DrawOverlay(context);
     }
 
-    /// <summary>The topmost raycast-target graphic under <paramref name="screenPoint"/> from the last layout, or null.</summary>
+    /// <summary>
+    /// The topmost raycast-target graphic under <paramref name="screenPoint"/> from the last layout, or null. Graphics
+    /// under a disabled <see cref="GraphicRaycaster"/> are passed over, as if not there.
+    /// </summary>
     public Graphic? Raycast(Vector2 screenPoint)
     {
         for (var i = drawOrder.Count - 1; i >= 0; i--)
         {
+            if (drawOrder[i].Blocked)
+                continue;
             if (drawOrder[i].Component is Graphic { raycastTarget: true } g && !g.IsDestroyed && g.Contains(screenPoint))
                 return g;
         }
