@@ -69,12 +69,16 @@ public partial class SaveManager : Component, ISaveLayer, ISaveRegistry
 
     private SaveHooks Hooks => SaveHooks.Of(Host);
 
+    [NonSerialized]
+    private MovingBodyHold? movingBodies;
+
     protected override void Awake()
     {
         enableSave = false;
         ChapterService.Of(Host).SaveManager = this;
         BuildRegistry();
         ambushSave = new AmbushSave(targetDataBehaviours);
+        movingBodies = new MovingBodyHold(Host, this);
         storyPanel?.SetActive(!loadOnStart);
         if (loadOnStart)
             Hooks.ShowLoadingScreen();
@@ -100,6 +104,7 @@ public partial class SaveManager : Component, ISaveLayer, ISaveRegistry
 
     protected override void OnDestroy()
     {
+        movingBodies?.Dispose();
         ChapterService.Find(Host)?.Forget(this);
     }
 
