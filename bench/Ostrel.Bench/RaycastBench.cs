@@ -11,10 +11,10 @@ using Ostrel.Engine.Physics;
 namespace Ostrel.Bench;
 
 /// <summary>
-/// Today's ray casts and overlaps on our own collider list against the same queries on the rigid-body library's tree,
-/// over a chapter's worth of static boxes and spheres. Whichever is faster at the sizes we ship answers taps and
-/// overlap queries; each operation here is 100 queries. The library side holds the same shapes at the same poses, as
-/// the simulation places them once any rigid body exists.
+/// Ray casts and overlaps over a chapter's worth of static boxes and spheres, each operation 100 queries, three ways:
+/// our world testing every collider (Scan), our world asking the bounding-volume tree for candidates first (Tree, what
+/// the game uses), and the rigid-body library's own world answering alone (Jitter, same shapes at the same poses). A
+/// rise in Tree means taps and overlap checks got slower; Scan against Tree shows what the tree buys.
 /// </summary>
 [MemoryDiagnoser]
 public class RaycastBench
@@ -85,11 +85,25 @@ public class RaycastBench
     {
         jitter.Dispose();
         host.Dispose();
-        Directory.Delete(dataDir, recursive: true);
+        if (Directory.Exists(dataDir))
+            Directory.Delete(dataDir, recursive: true);
     }
 
     [Benchmark(Baseline = true)]
-    public int RaycastOwn()
+    public int RaycastScan()
+    {
+        own.UseBroadPhase = false;
+        return Raycasts();
+    }
+
+    [Benchmark]
+    public int RaycastTree()
+    {
+        own.UseBroadPhase = true;
+        return Raycasts();
+    }
+
+    private int Raycasts()
     {
         var hits = 0;
         foreach (var ray in rays)
@@ -115,7 +129,20 @@ public class RaycastBench
     }
 
     [Benchmark]
-    public int OverlapSphereOwn()
+    public int OverlapSphereScan()
+    {
+        own.UseBroadPhase = false;
+        return Overlaps();
+    }
+
+    [Benchmark]
+    public int OverlapSphereTree()
+    {
+        own.UseBroadPhase = true;
+        return Overlaps();
+    }
+
+    private int Overlaps()
     {
         var total = 0;
         foreach (var p in points)

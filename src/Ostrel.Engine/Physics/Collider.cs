@@ -19,6 +19,9 @@ public abstract class Collider : Component
     /// <summary>Order of first registration in the world, for a stable order of hits and trigger pairs.</summary>
     internal long Id { get; set; }
 
+    /// <summary>Order of the latest registration: the world's list of colliders is in this order.</summary>
+    internal long Order { get; set; }
+
     /// <summary>
     /// Where the ray first enters the shape, within <paramref name="maxDistance"/>. A ray that starts inside the shape
     /// does not hit it, so a camera inside a room's volume still reaches what lies beyond.

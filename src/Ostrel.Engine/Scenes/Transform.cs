@@ -16,6 +16,9 @@ public sealed class Transform : Component
     private bool worldDirty = true;
 
     public Transform? Parent { get; private set; }
+
+    /// <summary>Grows whenever the world pose may have changed (this transform or a parent moved), so caches can tell.</summary>
+    internal int WorldVersion { get; private set; }
     public IReadOnlyList<Transform> Children => children;
     public int ChildCount => children.Count;
     public Transform GetChild(int index) => children[index];
@@ -237,6 +240,7 @@ public sealed class Transform : Component
 
     private void MarkDirty()
     {
+        WorldVersion++;
         if (worldDirty && children.Count == 0)
             return;
         worldDirty = true;
