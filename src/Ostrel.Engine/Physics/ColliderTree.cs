@@ -104,23 +104,23 @@ internal sealed class ColliderTree
             switch (collider)
             {
                 case BoxCollider box:
-                {
-                    var m = box.Transform.LocalToWorldMatrix;
-                    var centre = Vector3.Transform(box.center, m);
-                    var half = box.size / 2f;
-                    // The box's reach along each world axis: the absolute matrix rows weighted by the half sizes.
-                    var reach = new Vector3(
-                        MathF.Abs(m.M11) * MathF.Abs(half.X) + MathF.Abs(m.M21) * MathF.Abs(half.Y) + MathF.Abs(m.M31) * MathF.Abs(half.Z),
-                        MathF.Abs(m.M12) * MathF.Abs(half.X) + MathF.Abs(m.M22) * MathF.Abs(half.Y) + MathF.Abs(m.M32) * MathF.Abs(half.Z),
-                        MathF.Abs(m.M13) * MathF.Abs(half.X) + MathF.Abs(m.M23) * MathF.Abs(half.Y) + MathF.Abs(m.M33) * MathF.Abs(half.Z));
-                    return Pad(centre - reach, centre + reach);
-                }
+                    {
+                        var m = box.Transform.LocalToWorldMatrix;
+                        var centre = Vector3.Transform(box.center, m);
+                        var half = box.size / 2f;
+                        // The box's reach along each world axis: the absolute matrix rows weighted by the half sizes.
+                        var reach = new Vector3(
+                            MathF.Abs(m.M11) * MathF.Abs(half.X) + MathF.Abs(m.M21) * MathF.Abs(half.Y) + MathF.Abs(m.M31) * MathF.Abs(half.Z),
+                            MathF.Abs(m.M12) * MathF.Abs(half.X) + MathF.Abs(m.M22) * MathF.Abs(half.Y) + MathF.Abs(m.M32) * MathF.Abs(half.Z),
+                            MathF.Abs(m.M13) * MathF.Abs(half.X) + MathF.Abs(m.M23) * MathF.Abs(half.Y) + MathF.Abs(m.M33) * MathF.Abs(half.Z));
+                        return Pad(centre - reach, centre + reach);
+                    }
                 case SphereCollider sphere:
-                {
-                    var r = new Vector3(MathF.Abs(sphere.WorldRadius));
-                    var c = sphere.WorldCenter;
-                    return Pad(c - r, c + r);
-                }
+                    {
+                        var r = new Vector3(MathF.Abs(sphere.WorldRadius));
+                        var c = sphere.WorldCenter;
+                        return Pad(c - r, c + r);
+                    }
                 default:
                     // An unknown shape is always a candidate; its own test decides.
                     return (new Vector3(-1e30f), new Vector3(1e30f));
