@@ -19,6 +19,8 @@ internal sealed class RigidbodySimulation : IDisposable
 
     private const float RestTime = 0.5f;
 
+    private const int SettleSteps = 3;
+
     private readonly World world = new();
     private readonly Dictionary<Rigidbody, BodyProxy> bodies = [];
     private readonly Dictionary<Collider, StaticProxy> statics = [];
@@ -60,6 +62,7 @@ internal sealed class RigidbodySimulation : IDisposable
             p.Body.Velocity = ToJ(value);
         p.Body.SetActivationState(true);
         p.StillFor = 0f;
+        p.Pushed = true;
     }
 
     public void Add(Rigidbody body)
@@ -189,6 +192,7 @@ internal sealed class RigidbodySimulation : IDisposable
         {
             p.Body.SetActivationState(true);
             p.StillFor = 0f;
+            p.Pushed = true;
         }
         rb.ClearPending();
     }
@@ -223,6 +227,7 @@ internal sealed class RigidbodySimulation : IDisposable
     {
         var rb = p.Owner;
         var dynamic = p.Body.MotionType == MotionType.Dynamic;
+        var before = (p.WrittenPosition, p.WrittenRotation);
         if (dynamic)
         {
             var position = ToN(p.Body.Position);
@@ -234,10 +239,31 @@ internal sealed class RigidbodySimulation : IDisposable
         p.WrittenPosition = rb.Transform.Position;
         p.WrittenRotation = rb.Transform.Rotation;
 
-        var still = !p.Body.IsActive
-            || (ToN(p.Body.Velocity).Length() < RestSpeed && ToN(p.Body.AngularVelocity).Length() < RestSpeed);
-        p.StillFor = still ? p.StillFor + dt : 0f;
-        var moving = dynamic && p.Body.IsActive && p.StillFor < RestTime;
+        // Judged by how far the pose moved in the step: a body lying on the floor still carries a step of gravity in
+        // its velocity, but goes nowhere.
+        var moved = Vector3.Distance(before.WrittenPosition, p.WrittenPosition) / dt;
+        var turned = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(before.WrittenRotation, p.WrittenRotation)), 0f, 1f)) / dt;
+        var still = !p.Body.IsActive || (moved < RestSpeed && turned < RestSpeed);
+        if (still)
+        {
+            p.StillFor += dt;
+            p.MovingSteps = 0;
+        }
+        else
+        {
+            p.StillFor = 0f;
+            p.MovingSteps++;
+        }
+        bool moving;
+        if (!dynamic || !p.Body.IsActive)
+            moving = false;
+        else if (p.Moving)
+            moving = p.StillFor < RestTime;
+        else
+            // A push starts it at once; otherwise it must keep going for a few steps, so settling onto the floor
+            // after being put down is not motion.
+            moving = p.Pushed || p.MovingSteps >= SettleSteps;
+        p.Pushed = false;
         if (moving == p.Moving)
             return;
         p.Moving = moving;
@@ -278,7 +304,8 @@ internal sealed class RigidbodySimulation : IDisposable
         p.PlanePoint = p.Owner.Transform.Position;
         if (p.Owner.bodyType == BodyType.Dynamic)
             p.Body.SetActivationState(true);
-        p.StillFor = 0f;
+        // Placed, not pushed: it counts as moving only once it really moves (falls, is knocked), not for being put down.
+        p.StillFor = RestTime;
     }
 
     private static void RebuildShapes(BodyProxy p)
@@ -437,7 +464,9 @@ internal sealed class RigidbodySimulation : IDisposable
         public PlanarMode Planar;
         public float Mass;
         public float StillFor;
+        public int MovingSteps;
         public bool Moving;
+        public bool Pushed;
         public bool ShapesDirty;
     }
 

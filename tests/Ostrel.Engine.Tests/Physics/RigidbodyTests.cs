@@ -58,6 +58,23 @@ public class RigidbodyTests
         Assert.True(Quaternion.Dot(box.Transform.Rotation, Quaternion.Identity) > 0.999f);
     }
 
+    [Fact]
+    public void A_box_put_down_on_the_floor_never_counts_as_moving_until_pushed()
+    {
+        using var t = new TestHost();
+        Floor();
+        var box = Box("Box", new Vector3(0, 0.5f, 0));
+        var changes = new List<bool>();
+        t.Host.Service<PhysicsWorld>().BodyMotionChanged += (_, isMoving) => changes.Add(isMoving);
+        t.Host.RunSeconds(1f);
+        Assert.Empty(changes);
+
+        box.AddImpulse(new Vector3(3, 0, 0));
+        t.Host.RunFrames(1);
+        Assert.Equal([true], changes);
+        Assert.True(box.IsMoving);
+    }
+
     [Theory]
     [InlineData(BodyType.Dynamic, true)]
     [InlineData(BodyType.Kinematic, false)]
