@@ -114,6 +114,9 @@ public sealed class GameHost : IDisposable
 
     internal Lifecycle Lifecycle { get; }
 
+    /// <summary>Grows whenever any transform of this host moves, so caches of world poses know when to look again.</summary>
+    internal long TransformVersion { get; set; }
+
     public bool IsPaused => paused;
 
     /// <summary>Raised after components heard <see cref="Component.OnApplicationPause"/>.</summary>

@@ -7,10 +7,14 @@ namespace Ostrel.Engine.Physics;
 /// <summary>
 /// The broad phase of ray casts and overlaps: every registered collider's world bounds in the rigid-body library's
 /// bounding-volume tree, so a query tests only the colliders whose bounds it meets, and the exact shape tests stay
-/// ours. Bounds are refreshed before a query for colliders whose transform or shape changed since.
+/// ours. Bounds are refreshed before a query for colliders whose transform moved since, and once a frame for edits of
+/// a shape's own size or centre.
 /// </summary>
-internal sealed class ColliderTree
+internal sealed class ColliderTree(GameHost host)
 {
+    private long syncedVersion = -1;
+    private int syncedFrame = -1;
+
     private readonly DynamicTree tree = new(static (_, _) => false);
     private readonly Dictionary<Collider, Proxy> proxies = [];
     private readonly List<Proxy> all = [];
@@ -22,6 +26,7 @@ internal sealed class ColliderTree
             return;
         var proxy = new Proxy(collider);
         proxy.Refresh();
+        syncedVersion = -1;
         proxies[collider] = proxy;
         all.Add(proxy);
         tree.AddProxy(proxy, active: false);
@@ -44,6 +49,38 @@ internal sealed class ColliderTree
         return found;
     }
 
+    /// <summary>
+    /// Fills <paramref name="sink"/> with the colliders whose bounds the ray meets and where it enters those bounds,
+    /// nearest first (ties in the order the colliders were enabled), so a search for the closest hit can stop early.
+    /// </summary>
+    public void AlongByEntry(in Ray ray, List<(float Entry, Collider Collider)> sink)
+    {
+        sink.Clear();
+        foreach (var proxy in Along(ray))
+        {
+            var box = proxy.WorldBoundingBox;
+            var entry = Entry(ray, RigidbodySimulation.ToN(box.Min), RigidbodySimulation.ToN(box.Max));
+            sink.Add((entry, ((Proxy)proxy).Collider));
+        }
+        sink.Sort(static (a, b) => a.Entry != b.Entry ? a.Entry.CompareTo(b.Entry) : a.Collider.Order.CompareTo(b.Collider.Order));
+    }
+
+    /// <summary>Where the ray enters the box (0 when it starts inside); the tree already knows it meets it.</summary>
+    private static float Entry(in Ray ray, Vector3 min, Vector3 max)
+    {
+        var enter = 0f;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var d = ray.Direction[axis];
+            if (MathF.Abs(d) < 1e-12f)
+                continue;
+            var t1 = (min[axis] - ray.Origin[axis]) / d;
+            var t2 = (max[axis] - ray.Origin[axis]) / d;
+            enter = MathF.Max(enter, MathF.Min(t1, t2));
+        }
+        return enter;
+    }
+
     /// <summary>Colliders whose bounds meet the box from <paramref name="min"/> to <paramref name="max"/>.</summary>
     public List<IDynamicTreeProxy> Within(Vector3 min, Vector3 max)
     {
@@ -58,6 +95,10 @@ internal sealed class ColliderTree
 
     private void Sync()
     {
+        if (host.TransformVersion == syncedVersion && host.Clock.FrameCount == syncedFrame)
+            return;
+        syncedVersion = host.TransformVersion;
+        syncedFrame = host.Clock.FrameCount;
         foreach (var p in all)
         {
             if (p.Refresh())

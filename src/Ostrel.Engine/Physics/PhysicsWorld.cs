@@ -54,6 +54,7 @@ public sealed class PhysicsWorld : IHostService, IDisposable
     public void Attach(GameHost host)
     {
         this.host = host;
+        tree = new ColliderTree(host);
         host.AddPhaseHandler(FramePhase.Update, () => triggers.Update(colliders, host.Log), TriggerOrder);
         host.AddPhaseHandler(FramePhase.Physics, () => Advance(host.Clock.DeltaTime));
     }
@@ -125,25 +126,46 @@ public sealed class PhysicsWorld : IHostService, IDisposable
     /// <summary>The closest hit along the ray within <paramref name="maxDistance"/>, on a layer in <paramref name="layerMask"/>.</summary>
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = ~0, bool hitTriggers = true)
     {
-        hit = default;
-        var found = false;
-        var best = maxDistance;
-        Collider? bestCollider = null;
-        var candidates = Candidates(ray);
-        for (var i = 0; i < candidates.Count; i++)
+        var nearest = new Nearest(ray, maxDistance, layerMask, hitTriggers);
+        if (UseBroadPhase)
         {
-            var c = candidates[i];
-            if (!Visible(c, layerMask, hitTriggers) || !c.Raycast(ray, best, out var distance, out var normal))
-                continue;
-            // Equal distances keep the collider enabled first, so the answer does not flicker between frames.
-            if (found && (distance > best || (distance == best && c.Order > bestCollider!.Order)))
-                continue;
-            found = true;
-            best = distance;
-            bestCollider = c;
-            hit = new RaycastHit(c, ray.GetPoint(distance), normal, distance);
+            tree.AlongByEntry(ray, byEntry);
+            foreach (var (entry, c) in byEntry)
+            {
+                // Nothing whose bounds the ray enters beyond the best hit can be nearer.
+                if (entry > nearest.Best)
+                    break;
+                nearest.Consider(c);
+            }
         }
-        return found;
+        else
+        {
+            foreach (var c in colliders)
+                nearest.Consider(c);
+        }
+        hit = nearest.Hit;
+        return nearest.Found;
+    }
+
+    /// <summary>The search for the closest hit; equal distances keep the collider enabled first, so answers never flicker.</summary>
+    private struct Nearest(Ray ray, float maxDistance, int layerMask, bool hitTriggers)
+    {
+        public bool Found;
+        public float Best = maxDistance;
+        public RaycastHit Hit;
+        private Collider? bestCollider;
+
+        public void Consider(Collider c)
+        {
+            if (!Visible(c, layerMask, hitTriggers) || !c.Raycast(ray, Best, out var distance, out var normal))
+                return;
+            if (Found && (distance > Best || (distance == Best && c.Order > bestCollider!.Order)))
+                return;
+            Found = true;
+            Best = distance;
+            bestCollider = c;
+            Hit = new RaycastHit(c, ray.GetPoint(distance), normal, distance);
+        }
     }
 
     /// <summary>Every hit along the ray, nearest first.</summary>
@@ -221,8 +243,9 @@ public sealed class PhysicsWorld : IHostService, IDisposable
         return results.Count;
     }
 
-    private readonly ColliderTree tree = new();
+    private ColliderTree tree = null!;
     private readonly List<Collider> candidates = [];
+    private readonly List<(float Entry, Collider Collider)> byEntry = [];
     private long nextOrder;
 
     private List<Collider> Candidates(in Ray ray)

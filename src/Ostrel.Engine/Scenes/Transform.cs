@@ -241,6 +241,8 @@ public sealed class Transform : Component
     private void MarkDirty()
     {
         WorldVersion++;
+        if (GameObject is { } go)
+            go.Host.TransformVersion++;
         if (worldDirty && children.Count == 0)
             return;
         worldDirty = true;

@@ -84,6 +84,8 @@ public class BroadPhaseTests
                     else if (c is SphereCollider s)
                         s.radius = 1.5f;
                 }
+                // A shape's own size is looked at again once a frame (moves count at once).
+                t.Host.RunFrames(1);
                 break;
             case "some disabled and enabled again":
                 for (var i = 0; i < colliders.Count; i += 4)

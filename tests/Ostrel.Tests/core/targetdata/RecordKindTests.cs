@@ -40,6 +40,8 @@ public class RecordKindTests
         { () => new SpriteColorTargetData { value = new Color(0.1f, 0.2f, 0.3f, 0.4f) }, new Color(0.1f, 0.2f, 0.3f, 0.4f) },
         { () => new FogTargetData { value = true }, true },
         { () => new ImageColorTargetData { value = new Color(0.5f, 0.25f, 1f, 0.5f) }, new Color(0.5f, 0.25f, 1f, 0.5f) },
+        { () => new GraphicRaycasterTargetData { value = false }, false },
+        { () => new LissajousTargetData { value = new(2, 3, 0.5f) }, new Vector3(2, 3, 0.5f) },
     };
 
     [Theory]
@@ -56,6 +58,8 @@ public class RecordKindTests
         go.AddComponent<Engine.UI.Image>();
         go.AddComponent<Engine.Rendering.Light>();
         go.AddComponent<Engine.Rendering.SpriteRenderer>();
+        go.AddComponent<Engine.UI.GraphicRaycaster>();
+        go.AddComponent<LissajousCurve>();
         var record = make();
         record.SetTargetObject(go);
 

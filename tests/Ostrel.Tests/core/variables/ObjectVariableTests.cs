@@ -22,6 +22,21 @@ public class ObjectVariableTests
         Assert.Equal(groupOn, group.IsEnabled);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Ray_caster_state_switches_the_panel_and_releases_its_hold_at_once(bool isEnabled)
+    {
+        using var f = new SaveHoldFixture("Panel");
+        var raycaster = f.Object.AddComponent<Engine.UI.GraphicRaycaster>();
+        raycaster.Enabled = !isEnabled;
+
+        new GraphicRaycasterEnableState { target = raycaster, isEnabled = isEnabled }.AlignToState(1f);
+
+        Assert.Equal(isEnabled, raycaster.Enabled);
+        Assert.Equal([f.Hold, f.Release], f.Journal);
+    }
+
     [Fact]
     public void Two_optimisers_disabled_by_one_state_deactivate_only_the_second_target()
     {
