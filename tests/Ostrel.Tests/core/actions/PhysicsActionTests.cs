@@ -34,7 +34,7 @@ public class PhysicsActionTests
     [MemberData(nameof(Pushes))]
     public void Force_actions_let_a_kinematic_body_go_and_push_it_as_they_say(string push, bool moves, bool turns)
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var crate = Crate("Crate", new Vector3(2, 1, 0));
         var bystander = Crate("Bystander", new Vector3(-5, 1, 0));
         t.Host.RunFrames(2);
@@ -61,7 +61,7 @@ public class PhysicsActionTests
     [Fact]
     public void An_explosion_pushes_each_child_once_within_the_force_range_and_nothing_else()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var pile = new GameObject("Pile");
         var crates = Enumerable.Range(0, 3).Select(i => Crate("Crate" + i, new Vector3(i * 2, 0, 0), pile.Transform)).ToArray();
         var plain = new GameObject("Sign", pile.Transform);
@@ -92,7 +92,7 @@ public class PhysicsActionTests
     {
         static Vector3[] Scatter()
         {
-            using var t = new GameTestHost(seed: 99);
+            using var t = TestHost.Game(seed: 99);
             var pile = new GameObject("Pile");
             var crates = Enumerable.Range(0, 4).Select(i => Crate("Crate" + i, new Vector3(i * 2, 0, 0), pile.Transform)).ToArray();
             t.Host.RunFrames(2);

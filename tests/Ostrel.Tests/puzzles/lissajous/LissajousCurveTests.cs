@@ -16,7 +16,7 @@ public class LissajousCurveTests
     [Fact]
     public void Equal_frequencies_draw_a_diagonal_in_phase_and_a_circle_a_quarter_turn_apart()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var curve = Display();
 
         curve.SetParams(new Vector3(1, 1, 0));
@@ -32,7 +32,7 @@ public class LissajousCurveTests
     [Fact]
     public void A_glide_moves_at_constant_speed_and_lands_exactly_on_its_targets()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var curve = Display();
         curve.SetParams(new Vector3(1, 1, 0));
 
@@ -52,7 +52,7 @@ public class LissajousCurveTests
     [Fact]
     public void A_glide_cut_short_starts_the_next_from_where_the_first_had_reached()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var curve = Display();
         curve.SetParams(new Vector3(1, 1, 0));
         curve.MakeTransition(3, 1, 0);
@@ -83,7 +83,7 @@ public class LissajousCurveTests
     [MemberData(nameof(Buttons))]
     public void Buttons_glide_to_their_figures_and_keep_the_rest(string button, Vector3 expected)
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var curve = Display();
         curve.SetParams(new Vector3(1, 1, 0.5f));
 
@@ -119,7 +119,7 @@ public class LissajousCurveTests
     [Fact]
     public void The_curve_record_stores_the_parameters_and_applying_it_stops_a_glide_there()
     {
-        using var t = new GameTestHost();
+        using var t = TestHost.Game();
         var curve = Display();
         curve.SetParams(new Vector3(2, 3, 0.25f));
         var record = new LissajousTargetData(curve.GameObject);
