@@ -29,6 +29,13 @@ internal sealed class MeshCache : IDisposable
         mesh.AllocNormals();
         mesh.AllocTexCoords();
         mesh.AllocIndices();
+        if (data.Colors is { } colors)
+        {
+            mesh.AllocColors();
+            var rgba = mesh.ColorsAs<Raylib_cs.Color>();
+            for (var i = 0; i < colors.Length; i++)
+                rgba[i] = SceneRenderer.ToRaylib(colors[i]);
+        }
         data.Positions.AsSpan().CopyTo(mesh.VerticesAs<Vector3>());
         data.Normals.AsSpan().CopyTo(mesh.NormalsAs<Vector3>());
         var uv = mesh.TexCoordsAs<Vector2>();

@@ -18,6 +18,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly MeshCache meshes = new();
     private readonly TextureCache textures;
     private readonly RenderQueue queue = new();
+    private readonly StaticBatcher batcher = new();
     private readonly List<Camera> cameraOrder = [];
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
     private readonly WorldTextRenderer worldText;
@@ -57,6 +58,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var world = host.Service<RenderWorld>();
         var settings = host.Service<RenderSettings>();
         quality = host.Service<QualitySettings>().Settings;
+        batcher.Update(world.Renderers);
+        foreach (var gone in batcher.Released)
+        {
+            meshes.Release([gone.Mesh]);
+            world.ForgetLights(gone);
+        }
         world.CamerasInDrawOrder(cameraOrder);
         if (cameraOrder.Count == 0)
         {
@@ -78,7 +85,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             world.Collect(camera, queue);
             CulledCount += queue.CulledCount;
-            DrawnCount += queue.Opaque.Count + queue.Transparent.Count;
             DrawCamera(camera, rect, world, settings, targetW, targetH);
         }
         if (offscreen)
@@ -149,10 +155,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
         shader.SetView(camera, settings);
 
         foreach (var item in queue.Opaque)
+        {
+            if (batcher.IsBatched(item.Renderer))
+                continue;
             DrawItem(item, camera, world);
+            DrawnCount++;
+        }
+        // Merged still geometry after the single parts: it is mostly walls and floors, behind them.
+        var frustum = camera.Frustum;
+        foreach (var batch in batcher.Batches)
+        {
+            if ((camera.cullingMask & (1 << (batch.Key.Layer & 31))) == 0 || !frustum.Intersects(batch.Bounds))
+                continue;
+            DrawBatch(batch, world);
+            DrawnCount++;
+        }
         Rlgl.DisableDepthMask();
         foreach (var item in queue.Transparent)
+        {
             DrawItem(item, camera, world);
+            DrawnCount++;
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullBack);
@@ -209,6 +232,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
             texture = t;
         var color = m.transparent ? m.color : m.color with { A = 1f };
         DrawSurface(r, mesh.Value, color, texture, m.textureOffset, m.textureScale, !m.unlit, r.Transform.LocalToWorldMatrix, bounds, world, cull: true);
+    }
+
+    private void DrawBatch(StaticBatch batch, RenderWorld world)
+    {
+        var mesh = meshes.Get(batch.Mesh, out var error);
+        if (error is not null)
+            ReportOnce("a merged batch", error);
+        if (mesh is null)
+            return;
+        var key = batch.Key;
+        Texture2D? texture = null;
+        if (!string.IsNullOrEmpty(key.Texture) && textures.TryGet(key.Texture, out var t))
+            texture = t;
+        DrawSurface(batch, mesh.Value, Ostrel.Engine.Color.White, texture, key.UvOffset, key.UvScale, !key.Unlit, Matrix4x4.Identity, batch.Bounds, world, cull: true);
     }
 
     private void DrawSprite(SpriteRenderer r, Camera camera, Bounds bounds, RenderWorld world)

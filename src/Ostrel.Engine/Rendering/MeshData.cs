@@ -35,4 +35,18 @@ public sealed class MeshData
 
     /// <summary>The box around every vertex, in the mesh's own space.</summary>
     public Bounds Bounds { get; }
+
+    /// <summary>A colour per vertex that multiplies the material's (merged geometry carries each part's colour so); null for white.</summary>
+    public Color[]? Colors
+    {
+        get => colors;
+        init
+        {
+            if (value is not null && value.Length != Positions.Length)
+                throw new ArgumentException("There must be one colour per vertex.");
+            colors = value;
+        }
+    }
+
+    private readonly Color[]? colors;
 }
