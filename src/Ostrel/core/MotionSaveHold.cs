@@ -12,8 +12,7 @@ public static class MotionSaveHold
 {
     public static void Hold(TimelinePlayer player)
     {
-        var manager = SaveManager.Instance;
-        if (manager is null)
+        if (IChapter.Of(player.Host)?.SaveLayer is not { } manager)
             return;
         var records = player.GetComponent<TargetDataBehaviour>();
         if (records is not null && records.HasTargetType<TimelineTargetData>())
@@ -26,14 +25,13 @@ public static class MotionSaveHold
 
     public static void Hold(Animator animator)
     {
-        var manager = SaveManager.Instance;
-        if (manager is null)
+        if (IChapter.Of(animator.Host)?.SaveLayer is not { } manager)
             return;
         animator.ApplyPendingTriggers();
         Hold(manager, animator.GameObject, animator.TimeToRest());
     }
 
-    private static void Hold(SaveManager manager, Engine.GameObject source, float seconds)
+    private static void Hold(ISaveLayer manager, Engine.GameObject source, float seconds)
     {
         if (float.IsFinite(seconds) && seconds > 0f)
             manager.SetTimedTransitioning(source, seconds);
