@@ -7,6 +7,7 @@ namespace Ostrel.Engine.Tests.Audio;
 internal sealed class AudioFixture : IDisposable
 {
     private readonly string root;
+    private readonly TestHost test;
 
     public AudioFixture()
     {
@@ -14,11 +15,11 @@ internal sealed class AudioFixture : IDisposable
         ContentDir = Path.Combine(root, "content");
         Directory.CreateDirectory(Path.Combine(root, "data"));
         Directory.CreateDirectory(Path.Combine(ContentDir, "audio"));
-        Host = new GameHost(new GameHostOptions { DataDirectory = Path.Combine(root, "data"), ContentDirectory = ContentDir });
+        test = new TestHost(contentDirectory: ContentDir, dataDirectory: Path.Combine(root, "data"));
         Audio = Host.Service<AudioSystem>();
     }
 
-    public GameHost Host { get; }
+    public GameHost Host => test.Host;
     public AudioSystem Audio { get; }
     public string ContentDir { get; }
     public HeadlessAudioBackend Record => Audio.Record!;
@@ -68,7 +69,7 @@ internal sealed class AudioFixture : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
+        test.Dispose();
         try
         {
             Directory.Delete(root, recursive: true);

@@ -6,6 +6,7 @@ namespace Ostrel.Engine.Tests.Content;
 public sealed class ContentHost : IDisposable
 {
     private readonly string root;
+    private readonly TestHost test;
 
     public ContentHost(Action<ContentHost>? files = null)
     {
@@ -15,11 +16,11 @@ public sealed class ContentHost : IDisposable
         Directory.CreateDirectory(ContentDir);
         Directory.CreateDirectory(DataDir);
         files?.Invoke(this);
-        Host = new GameHost(new GameHostOptions { DataDirectory = DataDir, ContentDirectory = ContentDir });
+        test = new TestHost(contentDirectory: ContentDir, dataDirectory: DataDir);
         ContentSetup.Install(Host, typeof(ContentHost).Assembly);
     }
 
-    public GameHost Host { get; }
+    public GameHost Host => test.Host;
     public string ContentDir { get; }
     public string DataDir { get; }
 
@@ -36,7 +37,7 @@ public sealed class ContentHost : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
+        test.Dispose();
         try
         {
             Directory.Delete(root, recursive: true);

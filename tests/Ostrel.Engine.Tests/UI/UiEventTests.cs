@@ -157,7 +157,7 @@ public class UiEventTeardownTests
         });
         ui.Host.Scenes.LoadNow("Form");
         ui.Frame();
-        ui.Click(new System.Numerics.Vector2(640f, 360f));
+        ui.Click(ui.Centre);
         Assert.True(ui.Ui.Focused is InputField);
 
         ui.Host.Scenes.LoadNow("Form");

@@ -1,26 +1,19 @@
 using Ostrel.Audio;
 using Ostrel.Engine;
 using Ostrel.Engine.Audio;
-using Ostrel.Engine.Content;
 
 namespace Ostrel.Tests.audio;
 
 /// <summary>A host with the game's content installed, so the sound system comes from its real template and tables.</summary>
 public sealed class AudioFixture : IDisposable
 {
-    public AudioFixture(string? dataDirectory = null)
-    {
-        DataDir = dataDirectory ?? Path.Combine(Path.GetTempPath(), "ostrel-audio-test-" + Guid.NewGuid().ToString("N"));
-        ownsDirectory = dataDirectory is null;
-        Directory.CreateDirectory(DataDir);
-        Host = new GameHost(new GameHostOptions { DataDirectory = DataDir });
-        ContentSetup.Install(Host, GameAssembly.Assembly);
-    }
+    private readonly TestHost test;
 
-    private readonly bool ownsDirectory;
+    public AudioFixture(string? dataDirectory = null) =>
+        test = TestHost.Game(dataDirectory: dataDirectory, testTypes: false);
 
-    public GameHost Host { get; }
-    public string DataDir { get; }
+    public GameHost Host => test.Host;
+    public string DataDir => test.DataDir;
 
     public AudioSystem Audio => Host.Service<AudioSystem>();
     public HeadlessAudioBackend Record => Audio.Record!;
@@ -29,17 +22,5 @@ public sealed class AudioFixture : IDisposable
 
     public static AudioClip Clip(string name, float length = 1f) => AudioClip.Create(name, length);
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        if (!ownsDirectory)
-            return;
-        try
-        {
-            Directory.Delete(DataDir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => test.Dispose();
 }
