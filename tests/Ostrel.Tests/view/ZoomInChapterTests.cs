@@ -54,4 +54,57 @@ public sealed class ZoomInChapterTests : IDisposable
         Assert.True(camera.orthographicSize >= startSize);
         Assert.True(Vector3.Distance(startPosition, camera.Transform.Position) < 0.05f, $"the view stayed panned at {camera.Transform.Position}");
     }
+
+    [Fact]
+    public void After_zooming_in_panning_and_zooming_out_no_part_of_the_room_lies_under_the_inventory_bar()
+    {
+        using var host = PlayerRun.Start(dataDir);
+        var chapter = host.Scenes.LoadNow("L02_Workshop")!;
+        host.RunFrames(10);
+        Inventory.Instance!.AddToInventory(Tests.inventory.InventoryFixture.Item("Key"));
+        host.RunSeconds(1f);
+        var bar = host.Scenes.GetSceneByName(GameParams.gameUiSceneName)!.Find("InGameUI/InventoryBar")!.GetComponent<Ostrel.Engine.UI.RectTransform>()!;
+        var centre = new Vector2(640f, 360f);
+
+        for (var i = 0; i < 30; i++)
+        {
+            host.Input.Enqueue(new WheelEvent(new Vector2(1000f, 360f), 1f));
+            host.RunFrames(1);
+        }
+        // A right-button drag to the left carries the room towards the bar.
+        var a = new Vector2(600f, 360f);
+        var b = new Vector2(680f, 360f);
+        host.Input.Enqueue(new PointerEvent(1, PointerPhase.Down, a));
+        host.Input.Enqueue(new PointerEvent(2, PointerPhase.Down, b));
+        host.RunFrames(1);
+        for (var i = 1; i <= 30; i++)
+        {
+            host.Input.Enqueue(new PointerEvent(1, PointerPhase.Move, a + new Vector2(30f * i, 0f)));
+            host.Input.Enqueue(new PointerEvent(2, PointerPhase.Move, b + new Vector2(30f * i, 0f)));
+            host.RunFrames(1);
+        }
+        host.Input.Enqueue(new PointerEvent(1, PointerPhase.Up, a + new Vector2(900f, 0f)));
+        host.Input.Enqueue(new PointerEvent(2, PointerPhase.Up, b + new Vector2(900f, 0f)));
+        host.RunFrames(2);
+        for (var i = 0; i < 60; i++)
+        {
+            host.Input.Enqueue(new WheelEvent(centre, -1f));
+            host.RunFrames(1);
+        }
+        host.RunFrames(5);
+
+        var camera = Camera.Main!;
+        var room = RoomViewManager.Instance!.CurrentRoom()!;
+        var right = room.GameObject.GetComponentsInChildren<Renderer>()
+            .SelectMany(r => Corners(r.WorldBounds))
+            .Max(p => camera.WorldToScreenPoint(p).X);
+        Assert.True(bar.ScreenRect.Width > 0 && bar.ScreenRect.X < host.Platform.ScreenWidth, "the bar is shown");
+        Assert.True(right <= bar.ScreenRect.X, $"the room reaches x = {right}, under the bar from x = {bar.ScreenRect.X}");
+    }
+
+    private static IEnumerable<Vector3> Corners(Bounds b)
+    {
+        for (var i = 0; i < 8; i++)
+            yield return new Vector3((i & 1) == 0 ? b.Min.X : b.Max.X, (i & 2) == 0 ? b.Min.Y : b.Max.Y, (i & 4) == 0 ? b.Min.Z : b.Max.Z);
+    }
 }
