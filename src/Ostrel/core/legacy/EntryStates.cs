@@ -184,27 +184,6 @@ public class FogState : IStateTransition, IValidateTarget
     public void Transition() => RenderSettings.Current.fog = fogEnable;
 }
 
-/// <summary>Loads the scene at a place of the build list; a place outside the list is logged and ignored.</summary>
-[SerialType("LoadLevelState")]
-public class LoadLevelState : IStateTransition, IValidateTarget
-{
-    public int sceneIndex;
-
-    public bool IsMissingTarget() => false;
-
-    public void Transition()
-    {
-        var host = GameHost.Current;
-        var scenes = host.Scenes.BuildList;
-        if (sceneIndex < 0 || sceneIndex >= scenes.Count)
-        {
-            host.Log.Error($"LoadLevelState: no scene at build index {sceneIndex}");
-            return;
-        }
-        SceneLoader.LoadScene(scenes[sceneIndex]);
-    }
-}
-
 /// <summary>Plays a sound effect.</summary>
 [SerialType("SoundState")]
 public class SoundState : IStateTransition, IValidateTarget
@@ -255,21 +234,6 @@ public class GiveItemState : IStateTransition, IValidateTarget
             return;
         alreadyGiveItem = true;
         if (item is not null)
-            Inventory.Instance?.AddToInventory((BaseItem)item);
-    }
-}
-
-/// <summary>Moves between a pair of rooms through the older room navigator.</summary>
-[SerialType("RoomTrasitionState")]
-public class RoomTrasitionState : IStateTransition, IValidateTarget
-{
-    public RoomNavigationData? roomTransition;
-
-    public bool IsMissingTarget() => roomTransition is null;
-
-    public void Transition()
-    {
-        if (roomTransition is not null)
-            RoomNavigator.Instance?.Move(roomTransition);
+            IChapter.Current?.Inventory?.AddToInventory((BaseItem)item);
     }
 }
