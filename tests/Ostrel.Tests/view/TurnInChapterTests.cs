@@ -42,7 +42,7 @@ public sealed class TurnInChapterTests : IDisposable
             }
         }
 
-        var start = new Vector2(640f, 360f);
+        var start = host.ScreenCentre();
         host.Input.Enqueue(new PointerEvent(0, PointerPhase.Down, start, PointerKind.MouseLeft));
         Frame();
         for (var i = 1; i <= 6; i++)

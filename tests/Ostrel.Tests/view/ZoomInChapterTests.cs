@@ -64,7 +64,7 @@ public sealed class ZoomInChapterTests : IDisposable
         Inventory.Instance!.AddToInventory(Tests.inventory.InventoryFixture.Item("Key"));
         host.RunSeconds(1f);
         var bar = host.Scenes.GetSceneByName(GameParams.gameUiSceneName)!.Find("InGameUI/InventoryBar")!.GetComponent<Ostrel.Engine.UI.RectTransform>()!;
-        var centre = new Vector2(640f, 360f);
+        var centre = host.ScreenCentre();
 
         for (var i = 0; i < 30; i++)
         {
@@ -72,8 +72,8 @@ public sealed class ZoomInChapterTests : IDisposable
             host.RunFrames(1);
         }
         // A right-button drag to the left carries the room towards the bar.
-        var a = new Vector2(600f, 360f);
-        var b = new Vector2(680f, 360f);
+        var a = centre - new Vector2(40f, 0f);
+        var b = centre + new Vector2(40f, 0f);
         host.Input.Enqueue(new PointerEvent(1, PointerPhase.Down, a));
         host.Input.Enqueue(new PointerEvent(2, PointerPhase.Down, b));
         host.RunFrames(1);
