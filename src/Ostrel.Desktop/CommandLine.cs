@@ -7,7 +7,7 @@ public sealed record CommandLine
 {
     public const string Usage =
         "usage: Ostrel.Desktop [--scene NAME] [--data-dir DIR] [--frames N] [--screenshot FILE] [--headless] [--stats] " +
-        "[--uncapped] [--quality LEVEL] [--validate] [--walkthrough FILE] [--lang CODE]";
+        "[--uncapped] [--quality LEVEL] [--validate] [--walkthrough FILE] [--lang CODE] [--fresh] [--soak STEPS [--seed N]]";
 
     public string? Scene { get; init; }
     public string? DataDirectory { get; init; }
@@ -27,6 +27,15 @@ public sealed record CommandLine
     public bool Validate { get; init; }
     public string? Walkthrough { get; init; }
     public string? Language { get; init; }
+
+    /// <summary>A chapter named by <see cref="Scene"/> starts from the beginning instead of resuming its save.</summary>
+    public bool Fresh { get; init; }
+
+    /// <summary>Random input steps to play in every shipped scene (or only in <see cref="Scene"/>); null for a normal run.</summary>
+    public int? Soak { get; init; }
+
+    /// <summary>Seed of the soak's random input (and of the game's own random source).</summary>
+    public int? Seed { get; init; }
 
     /// <summary>The options, or null with <paramref name="error"/> saying what is wrong.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
@@ -56,8 +65,11 @@ public sealed record CommandLine
                 case "--validate":
                     result = result with { Validate = true };
                     continue;
+                case "--fresh":
+                    result = result with { Fresh = true };
+                    continue;
             }
-            if (arg is not ("--scene" or "--data-dir" or "--frames" or "--screenshot" or "--walkthrough" or "--lang" or "--quality"))
+            if (arg is not ("--scene" or "--data-dir" or "--frames" or "--screenshot" or "--walkthrough" or "--lang" or "--quality" or "--soak" or "--seed"))
             {
                 error = $"unknown argument \"{arg}\"";
                 return null;
@@ -103,11 +115,37 @@ public sealed record CommandLine
                     }
                     result = result with { Frames = frames };
                     break;
+                case "--soak":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var steps) || steps <= 0)
+                    {
+                        error = $"--soak needs a positive whole number of steps, not \"{value}\"";
+                        return null;
+                    }
+                    result = result with { Soak = steps };
+                    break;
+                case "--seed":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var seed))
+                    {
+                        error = $"--seed needs a whole number, not \"{value}\"";
+                        return null;
+                    }
+                    result = result with { Seed = seed };
+                    break;
             }
         }
         if (result.Headless && result.Screenshot is not null)
         {
             error = "--screenshot needs a window; it cannot be combined with --headless";
+            return null;
+        }
+        if (result.Seed is not null && result.Soak is null)
+        {
+            error = "--seed is the seed of a soak; it needs --soak STEPS";
+            return null;
+        }
+        if (result.Soak is not null && (result.Walkthrough is not null || result.Validate || result.Screenshot is not null))
+        {
+            error = "--soak plays on its own; it cannot be combined with --walkthrough, --validate or --screenshot";
             return null;
         }
         if (result.Screenshot is not null && result.Frames is null)

@@ -1,4 +1,5 @@
 using Ostrel.Engine;
+using Ostrel.Engine.Content;
 using Ostrel.Engine.Localization;
 using Ostrel.Engine.Serialization;
 using Ostrel.Playtest;
@@ -53,7 +54,10 @@ internal static class FeatureHooks
         {
             try
             {
-                return Report(WalkthroughRunner.Play(host, player), player) ? 0 : 1;
+                var passed = Report(WalkthroughRunner.Play(host, player), player);
+                // The run ends the way closing the window does, so the chapter writes its save.
+                host.Quit();
+                return passed ? 0 : 1;
             }
             catch (WalkthroughFailure stuck)
             {
@@ -73,6 +77,36 @@ internal static class FeatureHooks
             host.Platform.Quit();
         });
         return null;
+    }
+
+    /// <summary>
+    /// <c>--soak STEPS [--seed N]</c>: seeded random input in every shipped scene (or the one <c>--scene</c> names),
+    /// headless; lists every error line, escaped exception and blocked input, and exits 1 if there was any.
+    /// </summary>
+    public static int? Soak(GameHost host, CommandLine options)
+    {
+        var scenes = options.Scene is { } only ? [only] : host.TryGetService<JsonSceneSource>()?.SceneNames().ToList() ?? [];
+        var seed = options.Seed ?? 1;
+        var soak = new SoakPlayer(host, seed);
+        var found = 0;
+        foreach (var scene in scenes)
+        {
+            if (!host.Scenes.Exists(scene))
+            {
+                Console.Error.WriteLine($"There is no scene named \"{scene}\".");
+                return 1;
+            }
+            var frames = soak.Frames;
+            var problems = soak.Soak(scene, options.Soak!.Value);
+            Console.WriteLine($"Soak {scene}: {options.Soak} steps, {soak.Frames - frames} frames, seed {seed}: "
+                + (problems.Count == 0 ? "no problem" : $"{problems.Count} problem{(problems.Count == 1 ? "" : "s")}"));
+            foreach (var problem in problems.Take(20))
+                Console.WriteLine("  " + problem);
+            found += problems.Count;
+        }
+        host.Quit();
+        Console.WriteLine(found == 0 ? $"Soak passed: {scenes.Count} scenes, {soak.Frames} frames." : $"Soak failed: {found} problems.");
+        return found == 0 ? 0 : 1;
     }
 
     private static bool Report(bool passed, WalkthroughPlayer player)

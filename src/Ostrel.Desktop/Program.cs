@@ -17,7 +17,7 @@ public static class Program
         try
         {
             // Checking content needs no window, so it works on a machine without a display.
-            return options.Headless || options.Validate ? HeadlessRunner.Run(options) : new WindowRunner(options).Run();
+            return options.Headless || options.Validate || options.Soak is not null ? HeadlessRunner.Run(options) : new WindowRunner(options).Run();
         }
         catch (Exception e)
         {

@@ -13,8 +13,9 @@ internal static class Startup
     {
         DataDirectory = options.DataDirectory,
         Platform = platform,
-        EchoLogToStderr = true,
+        EchoLogToStderr = options.Soak is null,
         WriteLogFile = true,
+        Seed = options.Seed ?? new GameHostOptions().Seed,
     });
 
     /// <summary>Installs content and runs the command-line features; an exit code when the run ends here.</summary>
@@ -27,6 +28,8 @@ internal static class Startup
             return FeatureHooks.Validate(host, options);
         if (options.Walkthrough is not null)
             return FeatureHooks.Walkthrough(host, options);
+        if (options.Soak is not null)
+            return FeatureHooks.Soak(host, options);
         return null;
     }
 
@@ -38,6 +41,12 @@ internal static class Startup
         {
             Console.Error.WriteLine($"There is no scene named \"{name}\".");
             return false;
+        }
+        // A chapter named on the command line resumes its save the way Continue does, unless asked to start fresh.
+        if (!options.Fresh && ChapterStart.HasResumableSave(host, name))
+        {
+            host.Log.Info($"--scene {name}: resuming the chapter's save (--fresh starts it from the beginning)");
+            SaveManager.loadOnStart = true;
         }
         return host.Scenes.LoadNow(name) is not null;
     }

@@ -25,6 +25,16 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void The_soak_its_seed_and_a_fresh_start_are_read()
+    {
+        Assert.Equal(new CommandLine { Soak = 5000, Seed = 42, Scene = "L01_House" },
+            CommandLine.Parse(["--soak", "5000", "--seed", "42", "--scene", "L01_House"], out var error));
+        Assert.Null(error);
+        Assert.Equal(new CommandLine { Scene = "L01_House", Fresh = true }, CommandLine.Parse(["--scene", "L01_House", "--fresh"], out error));
+        Assert.Null(error);
+    }
+
+    [Fact]
     public void No_arguments_start_the_game_in_a_window()
     {
         var o = CommandLine.Parse([], out var error);
@@ -49,6 +59,10 @@ public class CommandLineTests
     [InlineData("--scene is given twice", "--scene", "A", "--scene", "B")]
     [InlineData("--screenshot needs a window; it cannot be combined with --headless", "--headless", "--frames", "5", "--screenshot", "a.png")]
     [InlineData("--screenshot needs --frames N to say which frame is the last", "--screenshot", "a.png")]
+    [InlineData("--soak needs a positive whole number of steps, not \"0\"", "--soak", "0")]
+    [InlineData("--seed needs a whole number, not \"x\"", "--soak", "5", "--seed", "x")]
+    [InlineData("--seed is the seed of a soak; it needs --soak STEPS", "--seed", "4")]
+    [InlineData("--soak plays on its own; it cannot be combined with --walkthrough, --validate or --screenshot", "--soak", "5", "--validate")]
     public void Bad_arguments_are_refused_with_the_reason(string reason, params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out var error));
