@@ -10,7 +10,7 @@ namespace Ostrel.Validation;
 /// <summary>
 /// Checks all content before a player meets it: every asset, prefab, scene and walkthrough file is read the way the
 /// game reads it (so every file parses and every reference resolves), and then the rules the running game takes for
-/// granted are checked on what was built (see <see cref="StatefulCheck"/>, <see cref="SavedLookCheck"/>, <see cref="ChapterCheck"/>,
+/// granted are checked on what was built (see <see cref="StatefulCheck"/>, <see cref="SavedLookCheck"/>, <see cref="MotionCheck"/>, <see cref="ChapterCheck"/>,
 /// <see cref="HintCheck"/>, <see cref="NamedResourceCheck"/>). Each scene is loaded in a host of its own.
 /// </summary>
 public static class ContentValidator
@@ -155,6 +155,7 @@ public static class ContentValidator
             // A prefab's save ids are set on each copy, so only the rules of single objects apply here.
             StatefulCheck.Check([template], list);
             SavedLookCheck.Check([template], list);
+            MotionCheck.Check([template], list);
             HintCheck.Check([template], list);
             CheckNames([template], index, list);
         }
@@ -174,6 +175,7 @@ public static class ContentValidator
         var list = new FindingList(file, findings);
         StatefulCheck.Check(roots, list);
         SavedLookCheck.Check(roots, list);
+        MotionCheck.Check(roots, list);
         ChapterCheck.Check(roots, list);
         HintCheck.Check(roots, list);
         var index = new ContentIndex(host);

@@ -72,6 +72,33 @@ public sealed class ContentValidatorTests : IDisposable
         Assert.Contains(message, finding.Message, StringComparison.Ordinal);
     }
 
+    private const string SwingGuid = "0c1d2e3f-0000-4000-8000-00000000a010";
+
+    [Theory]
+    [InlineData(false, "", "", "Animator.states[0].clip", "names no object 'Rod' below 'Clock'")]
+    [InlineData(true, "Stop", "", "Animator.states[0].next", "there is no state 'Stop'")]
+    [InlineData(true, "", "Wind", "Animator.transitions[0].to", "there is no state 'Wind'")]
+    public void Clips_and_animator_states_that_do_not_fit_their_object_are_findings(bool hasRod, string next, string to, string field, string message)
+    {
+        content.AddFixtureScene("Clean");
+        content.Write("assets/animations/Swing.json", $$"""
+            { "$type": "AnimationClip", "guid": "{{SwingGuid}}", "name": "Swing",
+              "tracks": [ { "path": "Rod", "property": "Rotation", "keys": [ { "time": 0, "value": [0, 0, 5] } ] } ] }
+            """);
+        var transitions = to.Length > 0 ? $$""", "transitions": [ { "trigger": "wind", "to": "{{to}}" } ]""" : "";
+        var children = hasRod ? """, "children": [ { "name": "Rod" } ]""" : "";
+        content.Write("prefabs/Clock.prefab.json", $$"""
+            { "name": "Clock", "components": [ { "$type": "Animator",
+              "states": [ { "name": "Swing", "clip": "{{SwingGuid}}", "next": "{{next}}" } ]{{transitions}} } ]{{children}} }
+            """);
+
+        var finding = Assert.Single(Validate());
+
+        Assert.Equal("prefabs/Clock.prefab.json", finding.File);
+        Assert.Contains(field, finding.Field, StringComparison.Ordinal);
+        Assert.Contains(message, finding.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void The_build_list_naming_a_missing_scene_is_a_finding()
     {
