@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Ostrel.Engine;
+using Ostrel.Testing;
 using Ostrel.Hint;
 
 namespace Ostrel.Bench;
@@ -12,8 +13,8 @@ namespace Ostrel.Bench;
 [MemoryDiagnoser]
 public class HintUpdateBench
 {
+    private TestHost test = null!;
     private GameHost host = null!;
-    private string dataDir = null!;
     private HintsUpdateBuffer early = null!;
     private HintsUpdateBuffer late = null!;
 
@@ -23,8 +24,8 @@ public class HintUpdateBench
     [GlobalSetup]
     public void Setup()
     {
-        dataDir = Path.Combine(Path.GetTempPath(), "ostrel-bench-" + Guid.NewGuid().ToString("N"));
-        host = new GameHost(new GameHostOptions { DataDirectory = dataDir });
+        test = new TestHost();
+        host = test.Host;
         early = Chapter(openStep: 0);
         late = Chapter(openStep: Steps - 1);
         early.Update();
@@ -59,15 +60,5 @@ public class HintUpdateBench
     public bool UpdateNearTheEnd() => late.Update();
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        host.Dispose();
-        try
-        {
-            Directory.Delete(dataDir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Cleanup() => test.Dispose();
 }

@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Ostrel.Engine;
+using Ostrel.Testing;
 
 namespace Ostrel.Bench;
 
@@ -10,7 +11,7 @@ namespace Ostrel.Bench;
 [MemoryDiagnoser]
 public class ShadowSnapshotBench
 {
-    private GameHost host = null!;
+    private TestHost test = null!;
     private ShadowDataCopy shadow = null!;
 
     [Params(100, 400)]
@@ -19,7 +20,7 @@ public class ShadowSnapshotBench
     [GlobalSetup]
     public void Setup()
     {
-        host = new GameHost(new GameHostOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "ostrel-bench-" + Guid.NewGuid().ToString("N")) });
+        test = new TestHost();
         var behaviours = new List<TargetDataBehaviour>();
         for (var i = 0; i < Objects; i++)
         {
@@ -40,13 +41,7 @@ public class ShadowSnapshotBench
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        var dir = host.DataPath;
-        host.Dispose();
-        if (Directory.Exists(dir))
-            Directory.Delete(dir, recursive: true);
-    }
+    public void Cleanup() => test.Dispose();
 
     [Benchmark]
     public void UpdateSnapshot() => shadow.UpdateData();

@@ -1,7 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Ostrel.Engine;
-using Ostrel.Engine.Content;
+using Ostrel.Testing;
 using Ostrel.Engine.Input;
 using Ostrel.Engine.Rendering;
 
@@ -16,17 +16,16 @@ namespace Ostrel.Bench;
 [MemoryDiagnoser]
 public class UiFrameBench
 {
+    private TestHost test = null!;
     private GameHost host = null!;
-    private string dataDir = null!;
     private ScreenDrawList list = null!;
     private int frame;
 
     [GlobalSetup]
     public void Setup()
     {
-        dataDir = Path.Combine(Path.GetTempPath(), "ostrel-bench-" + Guid.NewGuid().ToString("N"));
-        host = new GameHost(new GameHostOptions { DataDirectory = dataDir });
-        ContentSetup.Install(host, GameAssembly.Assembly);
+        test = TestHost.Game();
+        host = test.Host;
         host.Scenes.LoadNow("UiDemo");
         list = host.Service<ScreenDrawList>();
         host.RunFrames(3);
@@ -51,15 +50,5 @@ public class UiFrameBench
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        host.Dispose();
-        try
-        {
-            Directory.Delete(dataDir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Cleanup() => test.Dispose();
 }
