@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Ostrel.Engine;
-using Ostrel.Testing;
 using Ostrel.Hint;
+using Ostrel.Testing;
 
 namespace Ostrel.Bench;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Ostrel.Engine;
-using Ostrel.Testing;
 using Ostrel.Engine.Input;
 using Ostrel.Engine.Rendering;
+using Ostrel.Testing;
 
 namespace Ostrel.Bench;
 
