@@ -4,7 +4,7 @@ using Ostrel.Engine.Serialization;
 namespace Ostrel.Bench;
 
 /// <summary>
-/// Writing a 1000-object chapter's snapshot to its save file (serialise, temporary file, flush to disk, rename), as on
+/// Writing a chapter of 1,000 to 10,000 saved objects's snapshot to its save file (serialise, temporary file, flush to disk, rename), as on
 /// pause and on leaving. A regression stalls the frame in which the player leaves or the window loses focus; the
 /// budget is 10 ms.
 /// </summary>
@@ -14,10 +14,14 @@ public class SaveWriteBench
 {
     private StressChapter chapter = null!;
 
+    /// <summary>Saved objects in the chapter: today's largest chapters have a few hundred, ten times that must still hold.</summary>
+    [Params(1000, 4000, 10000)]
+    public int Objects { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
-        chapter = new StressChapter();
+        chapter = new StressChapter(Objects);
         chapter.Open();
         chapter.Play();
     }
