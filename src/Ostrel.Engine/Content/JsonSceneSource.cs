@@ -40,7 +40,7 @@ public sealed class JsonSceneSource(GameHost host, string folder, ObjectGraphSer
         var reader = new ObjectTreeReader(host, serializer, prefabs, file, scene.References);
         var i = 0;
         foreach (var node in objects.EnumerateArray())
-            reader.Build(node, null, $"$.objects[{i++}]");
+            reader.Build(node, null, NodePath.Root.Key("objects").Index(i++));
         reader.Finish();
     }
 }

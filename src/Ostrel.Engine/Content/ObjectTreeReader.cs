@@ -21,7 +21,7 @@ internal sealed class ObjectTreeReader(GameHost host, ObjectGraphSerializer seri
     private readonly List<Pending> pending = [];
     private readonly SerialOptions baseOptions = new() { File = file, References = references };
 
-    public GameObject Build(JsonElement node, Transform? parent, string path)
+    public GameObject Build(JsonElement node, Transform? parent, NodePath path)
     {
         if (node.ValueKind != JsonValueKind.Object)
             throw Error("expected an object", path);
@@ -30,8 +30,8 @@ internal sealed class ObjectTreeReader(GameHost host, ObjectGraphSerializer seri
         GameObject go;
         if (node.TryGetProperty("prefab", out var prefab))
         {
-            var name = String(prefab, path + ".prefab");
-            var template = prefabs.Load(name, file, path + ".prefab");
+            var name = String(prefab, path.Key("prefab"));
+            var template = prefabs.Load(name, file, (object)path.Key("prefab"));
             go = host.Cloner.Clone(template, parent);
         }
         else
@@ -40,38 +40,38 @@ internal sealed class ObjectTreeReader(GameHost host, ObjectGraphSerializer seri
         }
 
         if (node.TryGetProperty("name", out var n))
-            go.Name = String(n, path + ".name");
-        if (node.TryGetProperty("id", out var id) && !references.AddId(String(id, path + ".id"), go))
-            throw Error($"id '{id.GetString()}' is used twice", path + ".id");
+            go.Name = String(n, path.Key("name"));
+        if (node.TryGetProperty("id", out var id) && !references.AddId(String(id, path.Key("id")), go))
+            throw Error($"id '{id.GetString()}' is used twice", path.Key("id"));
         if (node.TryGetProperty("tag", out var tag))
-            go.Tag = String(tag, path + ".tag");
+            go.Tag = String(tag, path.Key("tag"));
         if (node.TryGetProperty("layer", out var layer))
-            go.Layer = !layer.TryGetInt32(out var l) || l < 0 || l > 31 ? throw Error("expected a layer 0 to 31", path + ".layer") : l;
+            go.Layer = !layer.TryGetInt32(out var l) || l < 0 || l > 31 ? throw Error("expected a layer 0 to 31", path.Key("layer")) : l;
         if (node.TryGetProperty("transform", out var transform))
-            ReadTransform(go.Transform, transform, path + ".transform");
+            ReadTransform(go.Transform, transform, path.Key("transform"));
 
         if (node.TryGetProperty("components", out var components))
         {
             var i = 0;
-            foreach (var c in Array(components, path + ".components"))
-                AddComponent(go, c, $"{path}.components[{i++}]");
+            foreach (var c in Array(components, path.Key("components")))
+                AddComponent(go, c, path.Key("components").Index(i++));
         }
         if (node.TryGetProperty("children", out var children))
         {
             var i = 0;
-            foreach (var child in Array(children, path + ".children"))
-                Build(child, go.Transform, $"{path}.children[{i++}]");
+            foreach (var child in Array(children, path.Key("children")))
+                Build(child, go.Transform, path.Key("children").Index(i++));
         }
         if (node.TryGetProperty("overrides", out var overrides))
         {
             if (prefab.ValueKind == JsonValueKind.Undefined)
-                throw Error("only prefab instances have overrides", path + ".overrides");
+                throw Error("only prefab instances have overrides", path.Key("overrides"));
             var i = 0;
-            foreach (var o in Array(overrides, path + ".overrides"))
-                ApplyOverride(go, o, $"{path}.overrides[{i++}]");
+            foreach (var o in Array(overrides, path.Key("overrides")))
+                ApplyOverride(go, o, path.Key("overrides").Index(i++));
         }
         if (node.TryGetProperty("active", out var active))
-            go.SetActive(Bool(active, path + ".active"));
+            go.SetActive(Bool(active, path.Key("active")));
         return go;
     }
 
@@ -80,40 +80,40 @@ internal sealed class ObjectTreeReader(GameHost host, ObjectGraphSerializer seri
     {
         foreach (var p in pending)
         {
-            var options = baseOptions with { ObjectPath = p.Owner.Transform.Path };
+            var options = baseOptions with { ObjectTransform = p.Owner.Transform };
             serializer.Populate(p.Target, p.Fields, options, p.Path, p.Reserved);
         }
         pending.Clear();
     }
 
-    private void AddComponent(GameObject go, JsonElement node, string path)
+    private void AddComponent(GameObject go, JsonElement node, NodePath path)
     {
         if (node.ValueKind != JsonValueKind.Object || !node.TryGetProperty("$type", out var typeName))
             throw Error("a component is an object with \"$type\"", path);
         var component = (Component)serializer.CreateRegistered(typeName, typeof(Component), baseOptions, path);
         if (node.TryGetProperty("$enabled", out var enabled))
-            component.Enabled = Bool(enabled, path + ".$enabled");
+            component.Enabled = Bool(enabled, path.Key("$enabled"));
         go.AddComponent(component);
         pending.Add(new Pending(component, go, node, path, ComponentReserved));
     }
 
-    private void ApplyOverride(GameObject instance, JsonElement node, string path)
+    private void ApplyOverride(GameObject instance, JsonElement node, NodePath path)
     {
         if (node.ValueKind != JsonValueKind.Object)
             throw Error("expected an object", path);
         WarnUnknown(node, OverrideKeys, path);
         var target = instance;
-        if (node.TryGetProperty("path", out var p) && String(p, path + ".path") is { Length: > 0 } relative)
-            target = instance.Transform.Find(relative)?.GameObject ?? throw Error($"the prefab has no object '{relative}'", path + ".path");
+        if (node.TryGetProperty("path", out var p) && String(p, path.Key("path")) is { Length: > 0 } relative)
+            target = instance.Transform.Find(relative)?.GameObject ?? throw Error($"the prefab has no object '{relative}'", path.Key("path"));
         if (node.TryGetProperty("name", out var name))
-            target.Name = String(name, path + ".name");
+            target.Name = String(name, path.Key("name"));
         // An id gives an object inside the copy a name in this file, so the file's references can reach it.
-        if (node.TryGetProperty("id", out var id) && !references.AddId(String(id, path + ".id"), target))
-            throw Error($"id '{id.GetString()}' is used twice", path + ".id");
+        if (node.TryGetProperty("id", out var id) && !references.AddId(String(id, path.Key("id")), target))
+            throw Error($"id '{id.GetString()}' is used twice", path.Key("id"));
         if (node.TryGetProperty("transform", out var transform))
-            ReadTransform(target.Transform, transform, path + ".transform");
+            ReadTransform(target.Transform, transform, path.Key("transform"));
         if (node.TryGetProperty("active", out var active))
-            target.SetActive(Bool(active, path + ".active"));
+            target.SetActive(Bool(active, path.Key("active")));
         var hasFields = node.TryGetProperty("fields", out var fields);
         var hasEnabled = node.TryGetProperty("enabled", out var enabled);
         if (!node.TryGetProperty("component", out var componentName))
@@ -122,34 +122,34 @@ internal sealed class ObjectTreeReader(GameHost host, ObjectGraphSerializer seri
                 throw Error("an override with \"fields\" or \"enabled\" names its \"component\"", path);
             return;
         }
-        var typeName = String(componentName, path + ".component");
+        var typeName = String(componentName, path.Key("component"));
         if (!serializer.Registry.TryResolve(typeName, out var type) || !typeof(Component).IsAssignableFrom(type))
-            throw Error($"'{typeName}' is not a registered component type", path + ".component");
+            throw Error($"'{typeName}' is not a registered component type", path.Key("component"));
         var index = 0;
         if (node.TryGetProperty("index", out var indexElement) && (!indexElement.TryGetInt32(out index) || index < 0))
-            throw Error("expected a component index", path + ".index");
+            throw Error("expected a component index", path.Key("index"));
         var component = target.Components.Where(type.IsInstanceOfType).Skip(index).FirstOrDefault()
-            ?? throw Error($"'{target.Transform.Path}' has no {typeName} #{index}", path + ".component");
+            ?? throw Error($"'{target.Transform.Path}' has no {typeName} #{index}", path.Key("component"));
         if (hasEnabled)
-            component.Enabled = Bool(enabled, path + ".enabled");
+            component.Enabled = Bool(enabled, path.Key("enabled"));
         if (hasFields)
-            pending.Add(new Pending(component, target, fields, path + ".fields", null));
+            pending.Add(new Pending(component, target, fields, path.Key("fields"), null));
     }
 
-    private void ReadTransform(Transform t, JsonElement node, string path)
+    private void ReadTransform(Transform t, JsonElement node, NodePath path)
     {
         if (node.ValueKind != JsonValueKind.Object)
             throw Error("expected an object", path);
         WarnUnknown(node, TransformKeys, path);
         if (node.TryGetProperty("position", out var position))
-            t.LocalPosition = (Vector3)serializer.Read(position, typeof(Vector3), baseOptions, path + ".position")!;
+            t.LocalPosition = (Vector3)serializer.Read(position, typeof(Vector3), baseOptions, path.Key("position"))!;
         if (node.TryGetProperty("rotation", out var rotation))
-            t.LocalEulerAngles = (Vector3)serializer.Read(rotation, typeof(Vector3), baseOptions, path + ".rotation")!;
+            t.LocalEulerAngles = (Vector3)serializer.Read(rotation, typeof(Vector3), baseOptions, path.Key("rotation"))!;
         if (node.TryGetProperty("scale", out var scale))
-            t.LocalScale = (Vector3)serializer.Read(scale, typeof(Vector3), baseOptions, path + ".scale")!;
+            t.LocalScale = (Vector3)serializer.Read(scale, typeof(Vector3), baseOptions, path.Key("scale"))!;
     }
 
-    private void WarnUnknown(JsonElement node, HashSet<string> known, string path)
+    private void WarnUnknown(JsonElement node, HashSet<string> known, NodePath path)
     {
         foreach (var property in node.EnumerateObject())
         {
@@ -158,20 +158,20 @@ internal sealed class ObjectTreeReader(GameHost host, ObjectGraphSerializer seri
         }
     }
 
-    private JsonElement.ArrayEnumerator Array(JsonElement e, string path) =>
+    private JsonElement.ArrayEnumerator Array(JsonElement e, NodePath path) =>
         e.ValueKind == JsonValueKind.Array ? e.EnumerateArray() : throw Error("expected an array", path);
 
-    private string String(JsonElement e, string path) =>
+    private string String(JsonElement e, NodePath path) =>
         e.ValueKind == JsonValueKind.String ? e.GetString()! : throw Error("expected a string", path);
 
-    private bool Bool(JsonElement e, string path) => e.ValueKind switch
+    private bool Bool(JsonElement e, NodePath path) => e.ValueKind switch
     {
         JsonValueKind.True => true,
         JsonValueKind.False => false,
         _ => throw Error("expected true or false", path),
     };
 
-    private SerializationException Error(string message, string path) => new(message, file, path);
+    private SerializationException Error(string message, NodePath path) => new(message, file, path.ToString());
 
-    private sealed record Pending(object Target, GameObject Owner, JsonElement Fields, string Path, IReadOnlySet<string>? Reserved);
+    private sealed record Pending(object Target, GameObject Owner, JsonElement Fields, NodePath Path, IReadOnlySet<string>? Reserved);
 }

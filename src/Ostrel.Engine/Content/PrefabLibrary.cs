@@ -39,14 +39,17 @@ public sealed class PrefabLibrary : IHostService
     public GameObject? Get(string name) => Exists(name) ? Load(name, null, null) : null;
 
     /// <summary>The template; throws <see cref="SerializationException"/> naming <paramref name="usedIn"/> when it is missing or bad.</summary>
-    public GameObject Load(string name, string? usedIn, string? usedAt)
+    public GameObject Load(string name, string? usedIn, string? usedAt) => Load(name, usedIn, (object?)usedAt);
+
+    /// <summary>As <see cref="Load(string, string?, string?)"/>, with the place of use spelled out only for an error.</summary>
+    internal GameObject Load(string name, string? usedIn, object? usedAt)
     {
         if (templates.TryGetValue(name, out var cached) && !cached.IsDestroyed)
             return cached;
         if (!ContentPaths.IsSafeRelative(name) || !File.Exists(FileOf(name)))
-            throw new SerializationException($"there is no prefab '{name}'", usedIn, usedAt);
+            throw new SerializationException($"there is no prefab '{name}'", usedIn, usedAt?.ToString());
         if (!building.Add(name))
-            throw new SerializationException($"prefab '{name}' contains itself", usedIn, usedAt);
+            throw new SerializationException($"prefab '{name}' contains itself", usedIn, usedAt?.ToString());
         try
         {
             var template = Build(name);
@@ -84,7 +87,7 @@ public sealed class PrefabLibrary : IHostService
             var reader = new ObjectTreeReader(host, serializer!, this, file, references);
             try
             {
-                root = reader.Build(document.RootElement, null, "$");
+                root = reader.Build(document.RootElement, null, NodePath.Root);
                 reader.Finish();
             }
             catch

@@ -99,8 +99,11 @@ public sealed class ObjectGraphSerializer : IHostService
         Populate(target, document.RootElement, options);
     }
 
-    /// <summary>Reads a value of <paramref name="type"/> from parsed JSON; <paramref name="path"/> is where it sits in its file.</summary>
-    public object? Read(JsonElement element, Type type, SerialOptions options, string? path = null)
+    /// <summary>
+    /// Reads a value of <paramref name="type"/> from parsed JSON; <paramref name="path"/> is where it sits in its file
+    /// (a string, or an object whose text is the path, spelled out only if a message needs it).
+    /// </summary>
+    public object? Read(JsonElement element, Type type, SerialOptions options, object? path = null)
     {
         var ctx = new ReadContext(Registry, options, DefaultAssets, host?.Log, path);
         return Guard(ctx, () =>
@@ -128,7 +131,7 @@ public sealed class ObjectGraphSerializer : IHostService
     }
 
     /// <summary>Reads fields into an existing object, skipping <paramref name="reserved"/> keys (the scene format's own).</summary>
-    public void Populate(object target, JsonElement element, SerialOptions options, string? path = null, IReadOnlySet<string>? reserved = null)
+    public void Populate(object target, JsonElement element, SerialOptions options, object? path = null, IReadOnlySet<string>? reserved = null)
     {
         var ctx = new ReadContext(Registry, options, DefaultAssets, host?.Log, path);
         Guard(ctx, () =>
@@ -139,7 +142,7 @@ public sealed class ObjectGraphSerializer : IHostService
     }
 
     /// <summary>Creates an instance of a registered type by its short name, or fails naming the file and path.</summary>
-    public object CreateRegistered(JsonElement typeName, Type baseType, SerialOptions options, string? path = null)
+    public object CreateRegistered(JsonElement typeName, Type baseType, SerialOptions options, object? path = null)
     {
         var ctx = new ReadContext(Registry, options, DefaultAssets, host?.Log, path);
         return Guard(ctx, () =>

@@ -3,7 +3,7 @@ using System.Text.Json;
 namespace Ostrel.Engine.Serialization;
 
 /// <summary>State of one read: options, the current JSON path, and the error factory that names both.</summary>
-internal sealed class ReadContext(TypeRegistry registry, SerialOptions options, IAssetResolver? assets, EngineLog? log, string? startPath = null)
+internal sealed class ReadContext(TypeRegistry registry, SerialOptions options, IAssetResolver? assets, EngineLog? log, object? startPath = null)
 {
     public TypeRegistry Registry { get; } = registry;
     public SerialOptions Options { get; } = options;

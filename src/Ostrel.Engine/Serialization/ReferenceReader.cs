@@ -10,11 +10,12 @@ internal sealed class ReferenceReader(ReadContext ctx)
         if (e.ValueKind != JsonValueKind.Object || !e.TryGetProperty("$ref", out var refElement) || refElement.ValueKind != JsonValueKind.String)
             throw ctx.Expected("a reference {\"$ref\": \"path\"}", e);
         var reference = refElement.GetString()!;
-        var where = ctx.Options.ObjectPath is null ? "" : $" (object '{ctx.Options.ObjectPath}', field '{ctx.Path.FirstName}')";
+        // Spelled out only for an error: a scene has thousands of references that resolve.
+        string where() => ctx.Options.DescribeObject() is { } owner ? $" (object '{owner}', field '{ctx.Path.FirstName}')" : "";
         if (ctx.Options.References is null)
-            throw ctx.Error($"reference '{reference}' can't be resolved here: no scene{where}");
+            throw ctx.Error($"reference '{reference}' can't be resolved here: no scene{where()}");
         var go = ctx.Options.References.Resolve(reference)
-            ?? throw ctx.Error($"reference '{reference}' doesn't resolve{where}");
+            ?? throw ctx.Error($"reference '{reference}' doesn't resolve{where()}");
         if (declared == typeof(GameObject))
             return go;
 
@@ -27,16 +28,16 @@ internal sealed class ReferenceReader(ReadContext ctx)
             if (name == nameof(Transform))
                 wanted = typeof(Transform);
             else if (!ctx.Registry.TryResolve(name, out wanted) || !typeof(Component).IsAssignableFrom(wanted))
-                throw ctx.Error($"'{name}' is not a registered component type{where}");
+                throw ctx.Error($"'{name}' is not a registered component type{where()}");
         }
         var index = 0;
         if (e.TryGetProperty("index", out var indexElement) && (!indexElement.TryGetInt32(out index) || index < 0))
             throw ctx.Expected("a component index", indexElement);
         var match = go.Components.Where(c => wanted.IsInstanceOfType(c) && !c.IsDestroyed).Skip(index).FirstOrDefault();
         if (match is null)
-            throw ctx.Error($"reference '{reference}' has no {wanted.Name} #{index}{where}");
+            throw ctx.Error($"reference '{reference}' has no {wanted.Name} #{index}{where()}");
         if (!declared.IsInstanceOfType(match))
-            throw ctx.Error($"reference '{reference}' is a {match.GetType().Name}, not a {declared.Name}{where}");
+            throw ctx.Error($"reference '{reference}' is a {match.GetType().Name}, not a {declared.Name}{where()}");
         return match;
     }
 

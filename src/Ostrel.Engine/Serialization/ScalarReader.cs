@@ -98,6 +98,8 @@ internal sealed class ScalarReader(ReadContext ctx)
         if (e.ValueKind != JsonValueKind.String)
             throw ctx.Expected($"a {type.Name} name", e);
         var s = e.GetString()!;
+        if (EnumNames.Of(type).TryGetValue(s, out var named))
+            return named;
         var flags = type.IsDefined(typeof(FlagsAttribute), false);
         // Enum.TryParse also takes numbers in text; a name in a file must be a real name.
         if (s.Length == 0 || char.IsAsciiDigit(s[0]) || s[0] == '-' || s[0] == '+' || !Enum.TryParse(type, s, ignoreCase: false, out var value)
@@ -105,4 +107,14 @@ internal sealed class ScalarReader(ReadContext ctx)
             throw ctx.Error($"'{s}' is not a {type.Name}");
         return value!;
     }
+}
+
+/// <summary>Each enumeration's names and boxed values, built once per type, so reading a name is one lookup.</summary>
+internal static class EnumNames
+{
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, IReadOnlyDictionary<string, object>> Tables = new();
+
+    public static IReadOnlyDictionary<string, object> Of(Type type) => Tables.GetOrAdd(type, static t =>
+        Enum.GetNames(t).Zip(Enum.GetValuesAsUnderlyingType(t).Cast<object>())
+            .ToDictionary(p => p.Item1, p => Enum.ToObject(t, p.Item2), StringComparer.Ordinal));
 }

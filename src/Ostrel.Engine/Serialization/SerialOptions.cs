@@ -17,4 +17,12 @@ public sealed record SerialOptions
 
     /// <summary>Named in reference errors: the scene object whose component is being read.</summary>
     public string? ObjectPath { get; init; }
+
+    /// <summary>
+    /// The same object given as itself, for readers of many components: its path is only spelled out when an error
+    /// names it.
+    /// </summary>
+    public Transform? ObjectTransform { get; init; }
+
+    internal string? DescribeObject() => ObjectPath ?? ObjectTransform?.Path;
 }

@@ -7,12 +7,15 @@ internal sealed class SerialPath
 {
     private readonly List<(string? Name, int Index)> parts = [];
 
-    public SerialPath(string? start = null)
+    private readonly object? start;
+
+    /// <param name="start">Where the value sits in its file: a path, or anything whose text is one (spelled out only for a message).</param>
+    public SerialPath(object? start = null)
     {
-        Start = start ?? "$";
+        this.start = start;
     }
 
-    public string Start { get; }
+    public string Start => start?.ToString() ?? "$";
     public int Depth => parts.Count;
 
     public void Push(string name) => parts.Add((name, -1));

@@ -1,3 +1,4 @@
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Ostrel.Engine.Serialization;
@@ -7,6 +8,7 @@ internal sealed class TypeModel
 {
     private readonly Dictionary<string, FieldModel> byName;
     private readonly ConstructorInfo? constructor;
+    private Func<object>? factory;
 
     public TypeModel(Type type, IReadOnlyList<FieldModel> fields)
     {
@@ -23,20 +25,20 @@ internal sealed class TypeModel
 
     public FieldModel? Find(string name) => byName.GetValueOrDefault(name);
 
-    /// <summary>A fresh instance with its field initializers run, so fields missing from a file keep their defaults.</summary>
+    /// <summary>
+    /// A fresh instance with its field initializers run, so fields missing from a file keep their defaults. The
+    /// constructor call is compiled on first use: no reflection per object.
+    /// </summary>
     public object Create()
     {
-        if (Type.IsValueType)
-            return Activator.CreateInstance(Type)!;
-        if (constructor is null || Type.IsAbstract)
+        if (!Type.IsValueType && (constructor is null || Type.IsAbstract))
             throw new InvalidOperationException($"'{Type.Name}' has no parameterless constructor.");
-        try
-        {
-            return constructor.Invoke(null);
-        }
-        catch (TargetInvocationException e) when (e.InnerException is not null)
-        {
-            throw e.InnerException;
-        }
+        return (factory ??= CompileFactory())();
+    }
+
+    private Func<object> CompileFactory()
+    {
+        var make = Type.IsValueType ? Expression.New(Type) : Expression.New(constructor!);
+        return Expression.Lambda<Func<object>>(Expression.Convert(make, typeof(object))).Compile();
     }
 }

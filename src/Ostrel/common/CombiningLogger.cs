@@ -10,6 +10,9 @@ public static class CombiningLogger
 {
     public static void Log(string line) => GameHost.CurrentOrNull?.Service<CombiningLogBuffer>().Log(line);
 
+    /// <summary>The buffer of the current host, to write a line into it without formatting a string first.</summary>
+    public static CombiningLogBuffer? Buffer => GameHost.CurrentOrNull?.Service<CombiningLogBuffer>();
+
     /// <summary>Writes the batch as one engine log entry, if there is any, and empties it.</summary>
     public static void Flash() => GameHost.CurrentOrNull?.Service<CombiningLogBuffer>().Flash();
 

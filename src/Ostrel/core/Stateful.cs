@@ -94,4 +94,8 @@ public sealed class Stateful
     }
 
     public override string ToString() => $"Stateful({sceneObject.Name}, {currentState}, {transDict.Count} states)";
+
+    /// <summary>The bulk line of a state set by a save, with this machine in its <see cref="ToString"/> form, written without a string of its own.</summary>
+    internal void LogSettingState(CombiningLogBuffer log, State state, string objectName) =>
+        log.Log($"Setting state: {state} in {objectName}, stateful: Stateful({sceneObject.Name}, {currentState}, {transDict.Count} states)");
 }

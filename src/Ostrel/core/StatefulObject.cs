@@ -116,7 +116,13 @@ public class StatefulObject : Component, ITapable, IInit, IStateful, ISuccessFla
     /// <summary>Sets the state directly, as applying a save does: no actions, tweens, event, save notice or success check.</summary>
     public void SetState(State state)
     {
-        CombiningLogger.Log(string.Format("Setting state: {0} in {1}, stateful: {2}", state, Name, stateful?.ToString() ?? ""));
+        if (CombiningLogger.Buffer is { } log)
+        {
+            if (stateful is null)
+                log.Log($"Setting state: {state} in {Name}, stateful: ");
+            else
+                stateful.LogSettingState(log, state, Name);
+        }
         stateful?.SetCurrentState(state);
     }
 

@@ -228,6 +228,20 @@ public class StatefulObjectTests
     }
 
     [Fact]
+    public void SetState_logs_its_bulk_line_with_the_machine_as_it_was_before_the_change()
+    {
+        using var t = TestHost.Game();
+        var so = Switch(t);
+        var machineBefore = so.stateful!.ToString();
+
+        so.SetState(State.Off);
+        CombiningLogger.Flash();
+
+        Assert.Contains($"Setting state: Off in Switch, stateful: {machineBefore}\n", t.Host.Log.Entries.Last().Message);
+        Assert.Contains("Stateful(Switch, ", machineBefore);
+    }
+
+    [Fact]
     public void Before_initialisation_CurrentState_is_start_state_and_SetState_stores_nothing()
     {
         using var t = TestHost.Game();
