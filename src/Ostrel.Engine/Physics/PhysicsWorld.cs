@@ -49,6 +49,12 @@ public sealed class PhysicsWorld : IHostService, IDisposable
 
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
+    /// <summary>
+    /// A dynamic body that falls below this height has left the scene: it is stopped there (made kinematic) and counts
+    /// as at rest, so a box knocked off the edge of a room never holds the chapter's saving back for ever.
+    /// </summary>
+    public float FallLimit { get; set; } = -50f;
+
     internal RigidbodySimulation? Simulation => simulation;
 
     public void Attach(GameHost host)
@@ -97,6 +103,7 @@ public sealed class PhysicsWorld : IHostService, IDisposable
         if (simulation is null)
             return;
         simulation.Gravity = Gravity;
+        simulation.FallLimit = FallLimit;
         simulation.Step(FixedDelta, MotionChanged, host!.Log);
         StepCount++;
     }

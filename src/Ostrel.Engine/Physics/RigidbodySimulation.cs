@@ -38,6 +38,8 @@ internal sealed class RigidbodySimulation : IDisposable
 
     public int BodyCount => bodies.Count;
 
+    public float FallLimit { get; set; } = float.NegativeInfinity;
+
     public bool[,] IgnoredLayers => filter.Ignored;
 
     public Vector3 Gravity
@@ -235,6 +237,14 @@ internal sealed class RigidbodySimulation : IDisposable
                 position = KeepInPlane(p, position);
             rb.Transform.Position = position;
             rb.Transform.Rotation = ToN(p.Body.Orientation);
+            if (position.Y < FallLimit)
+            {
+                rb.bodyType = BodyType.Kinematic;
+                p.Body.MotionType = MotionType.Kinematic;
+                p.Body.Velocity = JVector.Zero;
+                p.Body.AngularVelocity = JVector.Zero;
+                dynamic = false;
+            }
         }
         p.WrittenPosition = rb.Transform.Position;
         p.WrittenRotation = rb.Transform.Rotation;

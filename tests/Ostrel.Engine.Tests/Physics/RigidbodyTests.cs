@@ -264,6 +264,19 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void A_body_that_falls_out_of_the_scene_is_stopped_and_comes_to_rest()
+    {
+        using var t = new TestHost();
+        var world = t.Host.Service<PhysicsWorld>();
+        world.FallLimit = -5f;
+        var box = Box("Box", new Vector3(0, 0, 0));
+        t.Host.RunSeconds(3f);
+        Assert.False(box.IsMoving);
+        Assert.True(box.IsKinematic);
+        Assert.InRange(box.Transform.Position.Y, -6f, -5f);
+    }
+
+    [Fact]
     public void Nothing_steps_while_game_time_stands_still()
     {
         using var t = new TestHost();
