@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ostrel.Engine;
 using Ostrel.Engine.Content;
 
@@ -41,6 +42,30 @@ public sealed class SandboxChapterTests : IDisposable
         Assert.False(Find("Study").ActiveSelf);
         Assert.True(Find("Porch").GetComponent<Room>()!.oneWallRoom);
         Assert.DoesNotContain(Host.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void Clicking_the_porch_crate_knocks_the_stack_of_boxes_over_and_the_snapshot_waits_until_they_lie_still()
+    {
+        Manager.LoadView(Find("Porch").GetComponent<Room>()!, 0);
+        Host.RunSeconds(1f);
+        var boxes = Enumerable.Range(0, 6).Select(i => Find($"Porch/Boxes/Box{i}")).ToArray();
+        var stacked = boxes.Select(b => b.Transform.Position).ToArray();
+        var snapshots = 0;
+        SaveManager.Instance!.SetSaveUpdateEvent(() => snapshots++);
+
+        TapAt(Find("Porch/Crate/Box"));
+        Host.RunFrames(10);
+        Assert.NotEmpty(Host.Service<Engine.Physics.PhysicsWorld>().MovingBodies);
+        Assert.Equal(0, snapshots);
+
+        Host.RunSeconds(6f);
+        Assert.Empty(Host.Service<Engine.Physics.PhysicsWorld>().MovingBodies);
+        Assert.True(snapshots > 0);
+        // The top box falls to the floor; every box lies on it, none sank or flew off the porch.
+        Assert.True(boxes[5].Transform.Position.Y < stacked[5].Y - 0.3f);
+        Assert.All(boxes, b => Assert.InRange(b.Transform.Position.Y, 0.15f, 0.8f));
+        Assert.All(boxes, b => Assert.InRange(Vector3.Distance(b.Transform.Position, Find("Porch").Transform.Position), 0f, 5f));
     }
 
     [Fact]
