@@ -35,12 +35,20 @@ public sealed class SaveHealth : IHostService
 
     public void Attach(GameHost host) => this.host = host;
 
-    /// <summary>Once per run: tries a write in the data directory and tells the player if it can't be done.</summary>
+    /// <summary>Leftover temporary files younger than this may belong to a write still under way, so they stay.</summary>
+    public static readonly TimeSpan LeftoverAge = TimeSpan.FromMinutes(1);
+
+    /// <summary>
+    /// Once per run, before anything is played: removes the temporary files of writes that a crash cut short, and
+    /// tries a write in the data directory, telling the player if it can't be done.
+    /// </summary>
     public void CheckDataDirectory()
     {
         if (checkedDirectory)
             return;
         checkedDirectory = true;
+        RemoveLeftovers(host.DataPath);
+        RemoveLeftovers(Path.Combine(host.DataPath, OneFileSave.Slot));
         var probe = Path.Combine(host.DataPath, ProbeFile);
         try
         {
@@ -53,6 +61,26 @@ public sealed class SaveHealth : IHostService
         {
             host.Log.Error($"The data directory '{host.DataPath}' can't be written: {e.Message}");
             ReportFailure(e);
+        }
+    }
+
+    private void RemoveLeftovers(string folder)
+    {
+        if (!Directory.Exists(folder))
+            return;
+        try
+        {
+            foreach (var path in Directory.EnumerateFiles(folder, "*" + AtomicFile.TempSuffix))
+            {
+                if (!AtomicFile.IsLeftover(Path.GetFileName(path)) || DateTime.UtcNow - File.GetLastWriteTimeUtc(path) < LeftoverAge)
+                    continue;
+                File.Delete(path);
+                OLog.SaveLog("Removed the leftover of an interrupted save: " + path);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            host.Log.Warning($"Leftover temporary files in '{folder}' couldn't be removed: {e.Message}");
         }
     }
 

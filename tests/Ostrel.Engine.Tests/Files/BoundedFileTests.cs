@@ -128,3 +128,26 @@ public static class HostileFiles
         return task.Result;
     }
 }
+
+public sealed class DirectorySyncTests
+{
+    [Fact]
+    public void A_replacing_write_flushes_its_directory_where_the_platform_allows()
+    {
+        var dir = Directory.CreateTempSubdirectory("ostrel-sync-").FullName;
+        try
+        {
+            var path = Path.Combine(dir, "slotB", "L01_House");
+            var flushed = AtomicFile.Write(path, [1, 2]);
+            var again = AtomicFile.Write(path, [3]);
+
+            Assert.Equal(!OperatingSystem.IsWindows(), flushed && again);
+            Assert.Equal([3], File.ReadAllBytes(path));
+            Assert.False(DirectorySync.Flush(Path.Combine(dir, "missing")));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+}
