@@ -1,5 +1,5 @@
-using Ostrel.Playtest;
 using Ostrel.Engine.Content;
+using Ostrel.Playtest;
 
 namespace Ostrel.Tests.content;
 
