@@ -1,5 +1,6 @@
 using Ostrel.Engine;
 using Ostrel.Engine.Animation;
+using Ostrel.Engine.Content;
 using Ostrel.Engine.Tweening;
 
 namespace Ostrel.Tests.save;
@@ -62,6 +63,68 @@ public sealed class MotionSaveTests : IDisposable
         Assert.InRange(player.Transform.LocalPosition.Y, (float)savedAt - 0.001f, (float)savedAt + 0.05f);
         next.Seconds(4f);
         Assert.Equal(state == PlayState.Playing ? ["chime"] : [], heard);
+    }
+
+    [Fact]
+    public void A_tapable_switch_saved_on_is_on_after_a_reload_and_its_next_tap_plays_the_off_timeline()
+    {
+        var off = new TimelineAsset { name = "off", duration = 0.2f, tracks = [new AnimationTrack { keys = [new Keyframe(0f, [0f, -1f, 0f])] }] };
+        var on = new TimelineAsset { name = "on", duration = 0.2f, tracks = [new AnimationTrack { keys = [new Keyframe(0f, [0f, 1f, 0f])] }] };
+        chapter.Configure = scene =>
+        {
+            var go = new GameObject("Lever");
+            var tapable = go.AddComponent<Tapable>();
+            tapable.playableDirector = go.AddComponent<TimelinePlayer>();
+            tapable.toOnState = on;
+            tapable.toOffState = off;
+            var records = go.AddComponent<TargetDataBehaviour>();
+            records.ID = "Lever-id";
+            records.AddTarget(new IntTargetData());
+            records.AddTarget(new TimelineTargetData());
+            scene.FindAll<SaveManager>(includeInactive: true).Single().targetDataBehaviours.Add(records);
+        };
+        chapter.Open();
+        Tapable Lever(SaveChapter c) => c.Host.Scenes.ActiveScene.Find("Lever")!.GetComponent<Tapable>()!;
+        Lever(chapter).Tap();
+        chapter.Seconds(0.5f);
+        chapter.Manager.SaveCurrentLevel();
+
+        using var next = new SaveChapter(drawers: 1, dataDir: chapter.DataDir) { Configure = chapter.Configure };
+        next.Open(withSave: true);
+        var lever = Lever(next);
+
+        Assert.True(lever.State);
+        Assert.Equal(1f, lever.Transform.LocalPosition.Y);
+        lever.Tap();
+        Assert.Equal(-1f, lever.Transform.LocalPosition.Y);
+    }
+
+    [Fact]
+    public void A_timeline_played_in_place_of_the_players_own_comes_back_with_its_asset()
+    {
+        AddLift(savedTime: true);
+        var descent = new TimelineAsset
+        {
+            name = "descent",
+            guid = "descent-guid",
+            tracks = [new AnimationTrack { keys = [new Keyframe(0f, [0f, 10f, 0f]), new Keyframe(2f, [0f, 8f, 0f])] }],
+        };
+        chapter.Host.Service<AssetDatabase>().Add(descent);
+        chapter.Open();
+        new TimelineAction { target = Player, playableAsset = descent }.DoAction(0f);
+        chapter.Seconds(3f);
+        chapter.Manager.SaveCurrentLevel();
+
+        using var next = new SaveChapter(drawers: 1, dataDir: chapter.DataDir) { Configure = chapter.Configure };
+        next.Host.Service<AssetDatabase>().Add(descent);
+        next.Open(withSave: true);
+        var player = next.Host.Scenes.ActiveScene.Find("Lift")!.GetComponent<TimelinePlayer>()!;
+
+        // Snapshotted as it began, it plays on from there, down the descent rather than up the lift.
+        Assert.Same(descent, player.timeline);
+        Assert.Equal(PlayState.Playing, player.State);
+        next.Seconds(2.5f);
+        Assert.Equal(8f, player.Transform.LocalPosition.Y);
     }
 
     [Fact]

@@ -11,4 +11,7 @@ public sealed record TimelineSaveData
     public double time;
 
     public PlayState playState;
+
+    /// <summary>GUID of the timeline asset the player held, so one played in place of its own comes back; empty for none.</summary>
+    public string timeline = "";
 }
