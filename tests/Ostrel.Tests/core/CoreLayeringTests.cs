@@ -5,15 +5,15 @@ namespace Ostrel.Tests.core;
 
 /// <summary>
 /// The stateful core stands on core/ and common/ alone: it reaches the chapter's managers only through its own
-/// interfaces (IChapter and what it hands out). A type of save/, flow/, view/ or inventory/ named in core/ is a
-/// dependency running the wrong way.
+/// interfaces (IChapter and what it hands out). A type of a subsystem built on the core (save/, flow/, view/,
+/// inventory/, audio/, hints/, tutorial/) named in core/ is a dependency running the wrong way.
 /// </summary>
 public partial class CoreLayeringTests
 {
-    private static readonly string[] HigherFolders = ["save", "flow", "view", "inventory"];
+    private static readonly string[] HigherFolders = ["save", "flow", "view", "inventory", "audio", "hints", "tutorial"];
 
     [Fact]
-    public void No_file_under_core_names_a_type_of_save_flow_view_or_inventory()
+    public void No_file_under_core_names_a_type_of_a_subsystem_built_on_it()
     {
         var game = Path.Combine(RepositoryRoot(), "src", "Ostrel");
         var higher = HigherFolders
