@@ -127,15 +127,30 @@ public sealed class MotionSaveTests : IDisposable
         Assert.Equal(8f, player.Transform.LocalPosition.Y);
     }
 
-    [Fact]
-    public void A_timeline_played_by_an_action_holds_the_snapshot_back_until_it_rests()
+    [Theory]
+    [InlineData("action")]
+    [InlineData("legacy state")]
+    [InlineData("tap")]
+    public void A_timeline_the_game_starts_holds_the_snapshot_back_until_it_rests(string starter)
     {
         AddLift(savedTime: false);
         chapter.Open();
         var refreshes = 0;
         chapter.Manager.SetSaveUpdateEvent(() => refreshes++);
 
-        new TimelineAction { target = Player }.DoAction(0f);
+        switch (starter)
+        {
+            case "action":
+                new TimelineAction { target = Player }.DoAction(0f);
+                break;
+            case "legacy state":
+                new TimelineState { target = Player }.Transition();
+                break;
+            default:
+                var tap = Player.GameObject.AddComponent<TapablePlay>();
+                tap.Tap();
+                break;
+        }
         chapter.Drawer(0).Tap();
         chapter.Seconds(4f);
         Assert.Equal(0, refreshes);

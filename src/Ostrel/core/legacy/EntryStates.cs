@@ -153,6 +153,7 @@ public class TimelineState : TargetedState<TimelinePlayer>
             target.Play(playableAsset);
         else
             target.Play();
+        MotionSaveHold.Hold(target);
     }
 }
 

@@ -70,4 +70,24 @@ public class MotionActionTests
         t.Host.RunFrames(1);
         Assert.Equal("Open", animator.CurrentStateName);
     }
+
+    [Fact]
+    public void The_games_trigger_fields_reach_a_keyframe_animator_through_the_trigger_link()
+    {
+        using var t = TestHost.Game();
+        var go = new GameObject("Pin");
+        var animator = go.AddComponent<Animator>();
+        animator.states = [new AnimatorState { name = "Rest" }, new AnimatorState { name = "Bounce" }];
+        animator.transitions = [new AnimatorTransition { trigger = "select", to = "Bounce" }];
+        IAnimatorTrigger link = go.AddComponent<AnimatorTrigger>();
+        var lonely = new GameObject("Lonely").AddComponent<AnimatorTrigger>();
+        t.Host.RunFrames(1);
+
+        link.SetTrigger("select");
+        lonely.SetTrigger("select");
+        t.Host.RunFrames(1);
+
+        Assert.Equal("Bounce", animator.CurrentStateName);
+        Assert.True(t.Host.Log.Contains("no animator to take the trigger \"select\""));
+    }
 }
