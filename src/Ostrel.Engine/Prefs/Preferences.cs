@@ -20,6 +20,12 @@ public sealed class Preferences : IHostService, IDisposable
 
     public string FilePath { get; private set; } = "";
 
+    /// <summary>
+    /// The run started from defaults because the file was missing or unreadable (kept aside), so flags that live only
+    /// here may have been lost and can be rebuilt from what else is on disk.
+    /// </summary>
+    public bool StartedWithoutFile { get; private set; }
+
     void IHostService.Attach(GameHost host)
     {
         this.host = host;
@@ -113,7 +119,10 @@ public sealed class Preferences : IHostService, IDisposable
     private void Load()
     {
         if (!File.Exists(FilePath))
+        {
+            StartedWithoutFile = true;
             return;
+        }
         try
         {
             var options = new SerialOptions { File = FileName, Log = host.Log };
@@ -133,6 +142,7 @@ public sealed class Preferences : IHostService, IDisposable
         catch (SerializationException e)
         {
             values.Clear();
+            StartedWithoutFile = true;
             KeepAside(e.Message);
         }
     }

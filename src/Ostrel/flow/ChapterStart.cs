@@ -13,6 +13,8 @@ public static class ChapterStart
     public static bool HasResumableSave(GameHost host, string sceneName)
     {
         host.MakeCurrent();
+        // Resume flags lost with the preferences come back from the save files first.
+        host.Service<SaveHealth>().CheckDataDirectory();
         return ChapterOf(sceneName) is { } level && SaveMetaInfo.HasSaveData(level.buildIndex)
             && FileSaver.Exists(OneFileSave.Slot + sceneName);
     }

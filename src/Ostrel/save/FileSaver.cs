@@ -62,21 +62,35 @@ public static class FileSaver
     /// <summary>Whether the file exists (false for an unsafe name).</summary>
     public static bool Exists(string? fName) => !string.IsNullOrEmpty(fName) && Resolve(fName, quiet: true) is { } p && File.Exists(p);
 
+    /// <summary>Why a save is kept aside; the word goes into the name of the copy.</summary>
+    public const string FailedLoad = "failed";
+
+    /// <summary>A fresh start of the chapter is about to write over it.</summary>
+    public const string BeforeFresh = "before-fresh";
+
+    /// <summary>Save data from the cloud is about to replace it.</summary>
+    public const string BeforeCloud = "before-cloud";
+
     /// <summary>
-    /// Renames a file that failed to load to "&lt;name&gt;.failed-&lt;UTC timestamp&gt;" beside it, so the fresh start
-    /// that follows never overwrites it. Returns the new name, or null when there was no file or it couldn't be moved.
+    /// Renames a save to "&lt;name&gt;.&lt;reason&gt;-&lt;UTC timestamp&gt;" beside it (a file that failed to load, one a
+    /// fresh start or the cloud is about to replace), so nothing a player made is ever overwritten without a copy.
+    /// Returns the new name, or null when there was no file or it couldn't be moved.
     /// </summary>
-    public static string? KeepAside(string? fName)
+    public static string? KeepAside(string? fName, string reason = FailedLoad)
     {
         if (string.IsNullOrEmpty(fName) || Resolve(fName, quiet: true) is not { } path || !File.Exists(path))
             return null;
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var aside = $"{fName}.failed-{stamp}";
+        var aside = $"{fName}.{reason}-{stamp}";
         for (var n = 1; File.Exists(GetPath(aside)); n++)
-            aside = $"{fName}.failed-{stamp}-{n}";
+            aside = $"{fName}.{reason}-{stamp}-{n}";
         try
         {
-            File.Move(path, Resolve(aside)!);
+            // A file about to be replaced stays in place as well, so a write that then fails still leaves it to resume.
+            if (reason == FailedLoad)
+                File.Move(path, Resolve(aside)!);
+            else
+                File.Copy(path, Resolve(aside)!);
             OLog.SaveLog($"Save file {fName} kept aside as {aside}");
             return aside;
         }

@@ -57,7 +57,8 @@ public static class LevelDataProvider
     /// <summary>
     /// Finishes every chapter the record has finished (never un-finishes one) and, when it carries a chapter save,
     /// writes that file and marks the chapter resumable. The record names its file, so only a chapter save name
-    /// (under "slotB/", inside the data directory) is accepted.
+    /// (under "slotB/", inside the data directory) is accepted. Save data that does not load as a chapter save is
+    /// never written, and a local file that the cloud's replaces is kept aside first.
     /// </summary>
     public static bool SetCloudData(CloudData data)
     {
@@ -91,13 +92,40 @@ public static class LevelDataProvider
             var name = data.lastLevelSaveName ?? "";
             if (!name.StartsWith(OneFileSave.Slot, StringComparison.Ordinal))
                 OLog.SaveLog($"Cloud save name '{name}' is not a chapter save; its file is not written.");
-            else if (FileSaver.Save(name, data.lastLevelSaveData))
+            else if (WriteCloudSave(name, data.lastLevelSaveData))
             {
                 SaveMetaInfo.SetSaveIndexFlag(data.lastSaveIndex);
                 SaveMetaInfo.SetLastSaveName(name);
             }
         }
         return true;
+    }
+
+    // The cloud's chapter save replaces the local file only when it loads; the local file is kept aside first.
+    private static bool WriteCloudSave(string name, byte[] bytes)
+    {
+        try
+        {
+            if (bytes.Length == 0)
+                throw new InvalidDataException("it is empty");
+            SaveFormat.FromBinary(bytes, name);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            OLog.SaveLog($"Cloud save for {name} does not load ({e.Message}); the local file is kept and not replaced.");
+            return false;
+        }
+        if (FileSaver.Exists(name))
+        {
+            if (FileSaver.Load(name) is { } local && local.AsSpan().SequenceEqual(bytes))
+                return true;
+            if (FileSaver.KeepAside(name, FileSaver.BeforeCloud) is null)
+            {
+                OLog.SaveLog($"The local {name} couldn't be kept aside; the cloud's save does not replace it.");
+                return false;
+            }
+        }
+        return FileSaver.Save(name, bytes);
     }
 
     public static byte[] ToByteArray(CloudData data) => Serializer.ToBinary(data, typeof(CloudData));

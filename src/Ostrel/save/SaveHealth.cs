@@ -39,8 +39,9 @@ public sealed class SaveHealth : IHostService
     public static readonly TimeSpan LeftoverAge = TimeSpan.FromMinutes(1);
 
     /// <summary>
-    /// Once per run, before anything is played: removes the temporary files of writes that a crash cut short, and
-    /// tries a write in the data directory, telling the player if it can't be done.
+    /// Once per run, before anything is played: removes the temporary files of writes that a crash cut short, rebuilds
+    /// resume flags lost with the preferences from the save files that load, and tries a write in the data directory,
+    /// telling the player if it can't be done.
     /// </summary>
     public void CheckDataDirectory()
     {
@@ -49,6 +50,8 @@ public sealed class SaveHealth : IHostService
         checkedDirectory = true;
         RemoveLeftovers(host.DataPath);
         RemoveLeftovers(Path.Combine(host.DataPath, OneFileSave.Slot));
+        if (host.TryGetService<Preferences>() is { StartedWithoutFile: true })
+            RebuildResumeFlags();
         var probe = Path.Combine(host.DataPath, ProbeFile);
         try
         {
@@ -61,6 +64,38 @@ public sealed class SaveHealth : IHostService
         {
             host.Log.Error($"The data directory '{host.DataPath}' can't be written: {e.Message}");
             ReportFailure(e);
+        }
+    }
+
+    // The preferences were lost (corrupt and kept aside, or gone): every chapter whose save file is there and loads is
+    // resumable again, and the newest of them is the one Continue goes on with.
+    private void RebuildResumeFlags()
+    {
+        host.MakeCurrent();
+        DateTime newest = default;
+        foreach (var level in Engine.Content.Resources.LoadAll<LevelAsset>())
+        {
+            var name = OneFileSave.Slot + level.assetName;
+            if (level.assetName.Length == 0 || SaveMetaInfo.HasSaveData(level.buildIndex) || !FileSaver.Exists(name))
+                continue;
+            try
+            {
+                var bytes = FileSaver.Load(name) ?? throw new InvalidDataException("it can't be read");
+                SaveFormat.FromBinary(bytes, name);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                OLog.SaveLog($"{name} does not load ({e.Message}); its chapter is not marked resumable.");
+                continue;
+            }
+            GamePrefs.SetInt(SaveMetaInfo.HasSaveKey(level.buildIndex), 1);
+            OLog.SaveLog($"Resume flag of {level.assetName} rebuilt from its save file");
+            var written = File.GetLastWriteTimeUtc(FileSaver.GetPath(name));
+            if (written < newest)
+                continue;
+            newest = written;
+            GamePrefs.SetInt(SaveMetaInfo.LAST_SAVE_INDEX, level.buildIndex);
+            SaveMetaInfo.SetLastSaveName(name);
         }
     }
 

@@ -63,6 +63,7 @@ public partial class SaveManager
         }
         Hooks.HideLoadingScreen();
         AfterLoadEvent?.Invoke();
+        keepPreviousOnWrite = !wasLoaded;
         enableSave = true;
     }
 

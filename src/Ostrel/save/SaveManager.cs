@@ -39,6 +39,10 @@ public partial class SaveManager : Component, ISaveLayer, ISaveRegistry
     [NonSerialized]
     public AmbushSave ambushSave = null!;
 
+    // The chapter started without its save; the first write keeps whatever save file is there aside first.
+    [NonSerialized]
+    private bool keepPreviousOnWrite;
+
     /// <summary>Raised once the chapter has started, fresh or from its save.</summary>
     public event Action? AfterLoadEvent;
 
@@ -132,6 +136,17 @@ public partial class SaveManager : Component, ISaveLayer, ISaveRegistry
         var clock = Stopwatch.StartNew();
         if (!enableSave || !ambushSave.HasChanges)
             return;
+        if (keepPreviousOnWrite)
+        {
+            // A fresh start must never silently overwrite progress a player may still want (a lost resume flag).
+            var name = OneFileSave.GetDefaultSaveName();
+            if (FileSaver.Exists(name) && FileSaver.KeepAside(name, FileSaver.BeforeFresh) is null)
+            {
+                OLog.SaveLog("Save Failed! The previous save couldn't be kept aside, so it is not written over.");
+                return;
+            }
+            keepPreviousOnWrite = false;
+        }
         if (!new OneFileSaveFromIncremental(ambushSave.GetState()).SaveLevel())
         {
             OLog.SaveLog("Save Failed!");

@@ -71,11 +71,11 @@ public sealed class LevelDataProviderTests : IDisposable
     {
         catalogue[1].Finish();
 
-        Assert.True(LevelDataProvider.SetCloudData(Record(3, "slotB/L03", [3, 3], RateStatus.Rated, 2, 3)));
+        Assert.True(LevelDataProvider.SetCloudData(Record(3, "slotB/L03", SaveBytes.Of(3, 3), RateStatus.Rated, 2, 3)));
 
         Assert.Equal([true, true, true, false], new[] { 1, 2, 3, 5 }.Select(i => catalogue[i].isFinished));
         Assert.Equal(1, catalogue[1].Finishes);
-        Assert.Equal([3, 3], FileSaver.Load("slotB/L03"));
+        Assert.Equal(SaveBytes.Of(3, 3), FileSaver.Load("slotB/L03"));
         Assert.True(SaveMetaInfo.HasSaveData(3));
         Assert.Equal(3, SaveMetaInfo.LastSavedIndex());
         Assert.Equal("slotB/L03", SaveMetaInfo.GetLastSaveName());
@@ -114,7 +114,7 @@ public sealed class LevelDataProviderTests : IDisposable
         test.Host.Service<Engine.Preferences>().Save();
         var prefs = File.ReadAllBytes(Path.Combine(test.DataDir, "prefs.json"));
 
-        Assert.True(LevelDataProvider.SetCloudData(Record(3, name, [1, 2, 3], RateStatus.NotAsked)));
+        Assert.True(LevelDataProvider.SetCloudData(Record(3, name, SaveBytes.Of(1, 2, 3), RateStatus.NotAsked)));
 
         Assert.Equal(prefs, File.ReadAllBytes(Path.Combine(test.DataDir, "prefs.json")));
         Assert.False(SaveMetaInfo.HasSaveData(3));

@@ -14,7 +14,7 @@ public sealed class LoadFailureTests : IDisposable
     /// <summary>Each kind of bad file and what the log line says about it.</summary>
     public static TheoryData<string, string> BadFiles => new()
     {
-        { "truncated", "unexpected end of data" },
+        { "truncated", "fails its checksum" },
         { "random", "not a binary document" },
         { "foreign json", "not a binary document" },
         { "png header", "not a binary document" },

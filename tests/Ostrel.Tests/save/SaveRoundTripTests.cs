@@ -112,7 +112,7 @@ public sealed class SaveRoundTripTests : IDisposable
         var bytes = chapter.Manager.SaveCurrentLevelForReport();
 
         Assert.NotNull(bytes);
-        var records = chapter.Host.Service<Engine.Serialization.ObjectGraphSerializer>().FromBinary<List<TargetData>>(bytes);
+        var records = SaveFormat.FromBinary(bytes, "report");
         Assert.Equal(["Drawer0-id", "Drawer1-id", "Drawer2-id", "Inventory-id"], records.Select(r => r.id));
         Assert.Equal(State.Opened, ((StateTargetData)records[0].data[0]).value);
         Assert.True(chapter.Log.Contains("Saving level for report..."));

@@ -83,15 +83,38 @@ public static partial class GoogleCloudSave
         });
     }
 
-    /// <summary>Uploads the local record; refused until the first load has completed.</summary>
+    /// <summary>
+    /// Uploads the local record; refused until the first load has completed. While an upload is under way a save only
+    /// asks for one more upload after it: two uploads over the same version would leave the store in conflict with
+    /// itself, and saves in quick succession would pile such conflicts up.
+    /// </summary>
     public static void Save()
     {
-        if (!State.firstLoad)
+        var state = State;
+        if (!state.firstLoad)
         {
             Host.Log.Info("CloudSave:: Did not load first");
             return;
         }
+        if (!IsSignedIn)
+            return;
+        if (state.uploading)
+        {
+            state.uploadAgain = true;
+            return;
+        }
+        state.uploading = true;
         OpenSavedGame(fileName, false, OnOpenedForSave);
+    }
+
+    private static void UploadEnded()
+    {
+        var state = State;
+        state.uploading = false;
+        if (!state.uploadAgain)
+            return;
+        state.uploadAgain = false;
+        Save();
     }
 
     /// <summary>The store's picker; a picked saved game is loaded like the first load.</summary>
@@ -167,6 +190,7 @@ public static partial class GoogleCloudSave
         {
             GoogleCloudStatus.SetStatus(Status.SaveError);
             Error("CloudSave:: Opening for Save Error with status: " + status);
+            UploadEnded();
             return;
         }
         GoogleCloudStatus.SetStatus(Status.SavingData);
@@ -183,10 +207,12 @@ public static partial class GoogleCloudSave
         {
             Host.Log.Info("CloudSave:: Save game written");
             GoogleCloudStatus.SetStatus(Status.SavedData);
+            UploadEnded();
             return;
         }
         Error("CloudSave:: Writing Save Game Error with status: " + status);
         GoogleCloudStatus.SetStatus(Status.SaveError);
+        UploadEnded();
     }
 
     /// <summary>"Saved game at " and the UTC time in the invariant general form (month/day/year hours:minutes:seconds).</summary>

@@ -8,6 +8,12 @@ public sealed class GoogleCloudSaveState : IHostService
     public bool firstLoad;
     public string lastAction = "";
 
+    /// <summary>An upload is under way; a save meanwhile only asks for one more when it ends.</summary>
+    public bool uploading;
+
+    /// <summary>A save came while an upload was under way; one more upload follows it, with the newest progress.</summary>
+    public bool uploadAgain;
+
     /// <summary>The clock of commit descriptions (tests pin it).</summary>
     public Func<DateTime> UtcNow { get; set; } = () => DateTime.UtcNow;
 

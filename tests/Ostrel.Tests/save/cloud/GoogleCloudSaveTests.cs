@@ -42,7 +42,7 @@ public sealed class GoogleCloudSaveTests : IDisposable
     [Fact]
     public void A_fresh_device_merges_cloud_progress_and_only_then_uploads()
     {
-        Uploaded(3, [3, 1, 4], 1, 2);
+        Uploaded(3, SaveBytes.Of(3, 1, 4), 1, 2);
         var fresh = Device().Use();
         var committed = Versions().Length;
 
@@ -56,7 +56,7 @@ public sealed class GoogleCloudSaveTests : IDisposable
         Assert.True(fresh.Catalogue[1].isFinished);
         Assert.True(fresh.Catalogue[2].isFinished);
         Assert.False(fresh.Catalogue[3].isFinished);
-        Assert.Equal([3, 1, 4], FileSaver.Load("slotB/L03"));
+        Assert.Equal(SaveBytes.Of(3, 1, 4), FileSaver.Load("slotB/L03"));
         Assert.True(SaveMetaInfo.HasSaveData(3));
         Assert.Equal([true], fresh.LoadedEvents);
         Assert.True(GoogleCloudSave.firstLoad);
@@ -108,7 +108,7 @@ public sealed class GoogleCloudSaveTests : IDisposable
         switch (situation)
         {
             case "load still running":
-                Uploaded(3, [1], 1);
+                Uploaded(3, SaveBytes.Of(1), 1);
                 d.Use();
                 d.Services.Authenticate(_ => { });
                 new GoogleCloudMirror().SignedIn();
@@ -161,9 +161,9 @@ public sealed class GoogleCloudSaveTests : IDisposable
         var first = Device().Use();
         var second = Device();
         first.Catalogue[1].Finish();
-        first.WriteChapterSave(baseIndex, [(byte)baseIndex, 0]);
+        first.WriteChapterSave(baseIndex, SaveBytes.Of(baseIndex, 0));
         second.Use().Catalogue[2].Finish();
-        second.WriteChapterSave(otherIndex, [(byte)otherIndex, 1]);
+        second.WriteChapterSave(otherIndex, SaveBytes.Of(otherIndex, 1));
         CommitOverSameVersion(first, second);
 
         var third = Device();
@@ -173,8 +173,8 @@ public sealed class GoogleCloudSaveTests : IDisposable
         Assert.True(third.Catalogue[1].isFinished);
         Assert.True(third.Catalogue[2].isFinished);
         var file = "slotB/L" + kept.ToString("D2", System.Globalization.CultureInfo.InvariantCulture);
-        var expectedTag = kept == baseIndex ? (byte)0 : (byte)1;
-        Assert.Equal([(byte)kept, expectedTag], FileSaver.Load(file)!);
+        var expectedTag = kept == baseIndex ? 0 : 1;
+        Assert.Equal(SaveBytes.Of(kept, expectedTag), FileSaver.Load(file)!);
         Assert.True(SaveMetaInfo.HasSaveData(kept));
 
         // Resolved for good: one head that carries the merge.
@@ -205,6 +205,28 @@ public sealed class GoogleCloudSaveTests : IDisposable
 
         Assert.True(d.Host.Log.Contains("CloudSave:: unmerged null choosing original"));
         Assert.True(d.Catalogue[3].isFinished);
+    }
+
+    [Fact]
+    public void Saves_in_quick_succession_upload_one_after_another_and_never_conflict_with_themselves()
+    {
+        var d = Device().Use();
+        d.SignIn();
+        var before = Versions().Length;
+
+        d.WriteChapterSave(3, SaveBytes.Of(1));
+        GoogleCloudSave.Save();
+        d.WriteChapterSave(3, SaveBytes.Of(2));
+        GoogleCloudSave.Save();
+        GoogleCloudSave.Save();
+        d.Settle();
+        d.Settle();
+
+        Assert.Equal(before + 2, Versions().Length);
+        var next = Device();
+        next.SignIn();
+        Assert.False(next.Host.Log.Contains("CloudSave:: Resolving conflict"));
+        Assert.Equal(SaveBytes.Of(2), FileSaver.Load("slotB/L03"));
     }
 
     [Fact]
