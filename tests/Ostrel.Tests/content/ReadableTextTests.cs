@@ -1,0 +1,113 @@
+using System.Numerics;
+using Ostrel.Engine;
+using Ostrel.Engine.Content;
+using Ostrel.Engine.Rendering;
+
+namespace Ostrel.Tests.content;
+
+/// <summary>
+/// Every writing in a shipped chapter, seen at 1280×720 through the view it is meant to be read in: the close-up of
+/// the clue or close-up it belongs to, else its room at the room's closest zoom. Letters under 18 pixels are a clue a
+/// newcomer cannot read.
+/// </summary>
+public sealed class ReadableTextTests
+{
+    private const float MinimumLetterPixels = 18f;
+    private const int Width = 1280, Height = 720;
+
+    public static TheoryData<string> Chapters()
+    {
+        using var t = TestHost.Game();
+        var catalogue = Resources.Load<LevelAssetList>(LevelAssetList.ResourceName)!;
+        var data = new TheoryData<string>();
+        foreach (var level in catalogue.Levels.Where(l => l is not null && File.Exists(System.IO.Path.Combine(t.Host.ContentPath, "scenes", l!.assetName + ".scene.json"))))
+            data.Add(level!.assetName);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Chapters))]
+    public void Every_writing_is_at_least_18_pixels_high_where_it_is_read(string chapter)
+    {
+        using var t = TestHost.Game();
+        var scene = t.Host.Scenes.LoadNow(chapter)!;
+        t.Host.RunFrames(5);
+        var settings = RoomViewManager.Instance!.sceneSettings!;
+        var small = new List<string>();
+        var texts = scene.FindAll<TextMesh>(includeInactive: true).Where(m => m.text.Any(char.IsLetterOrDigit)).ToList();
+        foreach (var text in texts)
+        {
+            var (view, pixels) = LetterPixels(text, settings);
+            if (pixels < MinimumLetterPixels)
+                small.Add($"{Path(text.Transform)} \"{text.text.Replace('\n', ' ')}\": {pixels:F1} px in {view}");
+        }
+        Assert.True(small.Count == 0, "too small to read:\n" + string.Join("\n", small));
+    }
+
+    [Theory]
+    [MemberData(nameof(Chapters))]
+    public void Every_marked_clue_has_writing_and_opens_its_close_up_when_tapped(string chapter)
+    {
+        using var t = TestHost.Game();
+        var scene = t.Host.Scenes.LoadNow(chapter)!;
+        t.Host.RunFrames(5);
+        foreach (var clue in scene.FindAll<Clue>(includeInactive: true))
+        {
+            Assert.True(clue.GameObject.GetComponentsInChildren<TextMesh>(true).Any(), $"{Path(clue.Transform)} is marked a clue but holds no writing");
+            if (clue.closeup is null)
+                continue;
+            var opens = clue.GetComponent<StatefulObject>()?.transitionList.SelectMany(Actions).OfType<CloseupViewAction>()
+                .Any(a => a.closeupData.leftCamera == clue.closeup) ?? false;
+            Assert.True(opens, $"{Path(clue.Transform)} does not fly into its close-up when tapped");
+            Assert.NotNull(clue.GetComponent<Ostrel.Engine.Physics.Collider>());
+        }
+    }
+
+    private static IEnumerable<ITransitionAction> Actions(ITransition? transition) => transition switch
+    {
+        SimpleTransition s => s.actions.OfType<ITransitionAction>(),
+        _ => [],
+    };
+
+    /// <summary>The view the writing is read in and the height of its letters there, in pixels.</summary>
+    private static (string View, float Pixels) LetterPixels(TextMesh text, SceneSettings settings)
+    {
+        var camera = CloseupOf(text.Transform);
+        var height = text.fontSize * text.Transform.LossyScale.Y;
+        if (camera is not null)
+        {
+            var a = Project(camera, text.Transform.Position);
+            var b = Project(camera, text.Transform.Position + text.Transform.Up * height);
+            return ($"the close-up '{camera.Name}'", Vector2.Distance(a, b));
+        }
+        var room = text.Transform.GameObject.GetComponentInParent<Room>(true);
+        var closest = room is { useCustomZoom: true } ? room.orthoLimits.X : settings.defaultZoomLimits.X;
+        // The room camera looks down at 30 degrees: upright writing shows its height foreshortened.
+        var pixels = height * Height / (2f * closest) * MathF.Cos(30f * MathF.PI / 180f);
+        return ($"the room '{room?.Name}' at size {closest}", pixels);
+    }
+
+    private static Vector2 Project(Camera camera, Vector3 world)
+    {
+        var s = camera.WorldToScreenPoint(world);
+        // The camera's own view rectangle may differ; measure at 1280×720.
+        var r = camera.PixelRect;
+        return new Vector2(s.X / r.Width * Width, s.Y / r.Height * Height);
+    }
+
+    /// <summary>The close-up the writing belongs to: a marked clue's, else the nearest object whose tap flies into one.</summary>
+    private static Camera? CloseupOf(Transform t)
+    {
+        for (var at = t; at is not null; at = at.Parent)
+        {
+            if (at.GameObject.GetComponent<Clue>() is { closeup: { } camera })
+                return camera;
+            var flies = at.GameObject.GetComponent<StatefulObject>()?.transitionList.SelectMany(Actions).OfType<CloseupViewAction>().FirstOrDefault();
+            if (flies?.closeupData.leftCamera is { } c)
+                return c;
+        }
+        return null;
+    }
+
+    private static string Path(Transform t) => t.Parent is null ? t.GameObject.Name : Path(t.Parent) + "/" + t.GameObject.Name;
+}
