@@ -10,15 +10,31 @@ public sealed class BoxCollider : Collider
     public Vector3 center;
     public Vector3 size = Vector3.One;
 
+    // The world matrix's inverse, kept until the transform (or a parent) moves: most queries meet still boxes.
+    private int inverseVersion = -1;
+    private bool invertible;
+    private Matrix4x4 inverse;
+
     /// <summary>The box in world space (sheared where a rotated object sits under a non-uniformly scaled parent).</summary>
     public OrientedBox WorldBox => OrientedBox.FromMatrix(Transform.LocalToWorldMatrix, center, size);
+
+    private bool TryInverse(out Matrix4x4 result)
+    {
+        var t = Transform;
+        if (inverseVersion != t.WorldVersion)
+        {
+            invertible = Matrix4x4.Invert(t.LocalToWorldMatrix, out inverse);
+            inverseVersion = t.WorldVersion;
+        }
+        result = inverse;
+        return invertible;
+    }
 
     internal override bool Raycast(in Ray ray, float maxDistance, out float distance, out Vector3 normal)
     {
         distance = 0f;
         normal = Vector3.Zero;
-        var world = Transform.LocalToWorldMatrix;
-        if (!Matrix4x4.Invert(world, out var inverse))
+        if (!TryInverse(out var inverse))
             return false;
         // An affine map keeps the ray parameter, so the slab test in local space gives world distances.
         var origin = Vector3.Transform(ray.Origin, inverse);
