@@ -6,7 +6,7 @@ namespace Ostrel.Engine.Physics;
 /// The host's colliders and rigid bodies: ray casts and overlap queries against every enabled collider on an active
 /// object, the trigger pass, run once per frame late in <see cref="FramePhase.Update"/>, and the rigid-body steps of
 /// <see cref="FramePhase.Physics"/>. Queries ask the rigid-body library's bounding-volume tree for candidates and test
-/// those exactly with our own shape tests (twenty times faster than testing every collider at our sizes; see the
+/// those exactly with our own shape tests (five to twenty times faster than testing every collider at our sizes; see the
 /// ray-cast benchmark); they allocate nothing but the arrays they return.
 /// </summary>
 public sealed class PhysicsWorld : IHostService, IDisposable
