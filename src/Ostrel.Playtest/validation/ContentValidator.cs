@@ -156,6 +156,7 @@ public static class ContentValidator
             StatefulCheck.Check([template], list);
             SavedLookCheck.Check([template], list);
             MotionCheck.Check([template], list);
+            LegacyCheck.Check([template], list);
             HintCheck.Check([template], list);
             CheckNames([template], index, list);
         }
@@ -176,6 +177,7 @@ public static class ContentValidator
         StatefulCheck.Check(roots, list);
         SavedLookCheck.Check(roots, list);
         MotionCheck.Check(roots, list);
+        LegacyCheck.Check(roots, list);
         ChapterCheck.Check(roots, list);
         HintCheck.Check(roots, list);
         var index = new ContentIndex(host);

@@ -72,6 +72,51 @@ public sealed class ContentValidatorTests : IDisposable
         Assert.Contains(message, finding.Message, StringComparison.Ordinal);
     }
 
+    /// <summary>An older chest prefab: rows Closed and Opened by default, each with an empty effect.</summary>
+    private static string Chest(string start = "Closed", string opened = "Opened", string next = "Closed", string effect = """{ "$type": "LegacyEmptyState" }""", string extra = "", string firstNext = "Opened") => $$"""
+        { "name": "Chest", "components": [ { "$type": "StatefulObjectOld", "startState": "{{start}}", "objectStates": [
+            { "ThisState": "Closed", "NextState": "{{firstNext}}", "state": { "$type": "LegacyEmptyState" } },
+            { "ThisState": "{{opened}}", "NextState": "{{next}}", "state": {{effect}} } ] }{{extra}} ] }
+        """;
+
+    public static TheoryData<string, string, string> LegacyFaults => new()
+    {
+        { Chest(next: "StateK"), "objectStates[1].NextState", "state StateK has no row" },
+        { Chest(start: "StateB"), "StatefulObjectOld.startState", "the start state StateB has no row" },
+        { Chest(opened: "Closed", next: "Closed", firstNext: "Closed"), "objectStates[1].ThisState", "state Closed already has a row" },
+        { Chest(effect: """{ "$type": "ObjectEnableState", "isEnable": true }"""), "objectStates[1].state", "the ObjectEnableState has no target" },
+        { Chest(effect: $$"""{ "$type": "MultiState", "stateArr": [ { "$type": "GiveItemState", "item": "{{ValidationContent.GemGuid}}" } ] }"""), "StatefulObjectOld", "needs a TargetDataBehaviour with a LegacyGivenItemsTargetData" },
+        {
+            """{ "name": "Door", "components": [ { "$type": "ConditionalStatefulObject", "startState": "Closed", "objectStates": [ { "ThisState": "Closed", "NextIfTrueState": "Closed", "NextIfFalseState": "Closed" } ] } ] }""",
+            "ConditionalStatefulObject.sourceOfState", "needs the object whose state it follows"
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(LegacyFaults))]
+    public void Older_stateful_objects_with_a_row_fault_are_findings(string prefab, string field, string message)
+    {
+        content.AddFixtureScene("Clean");
+        content.Write("prefabs/Chest.prefab.json", prefab);
+
+        var finding = Assert.Single(Validate());
+
+        Assert.Equal("prefabs/Chest.prefab.json", finding.File);
+        Assert.Contains(field, finding.Field, StringComparison.Ordinal);
+        Assert.Contains(message, finding.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void An_older_item_giving_chest_that_keeps_its_record_is_sound()
+    {
+        content.AddFixtureScene("Clean");
+        content.Write("prefabs/Chest.prefab.json", Chest(
+            effect: $$"""{ "$type": "GiveItemState", "item": "{{ValidationContent.GemGuid}}" }""",
+            extra: """, { "$type": "TargetDataBehaviour", "targetData": { "data": [ { "$type": "LegacyGivenItemsTargetData" } ] } }"""));
+
+        Assert.Empty(Validate());
+    }
+
     private const string SwingGuid = "0c1d2e3f-0000-4000-8000-00000000a010";
 
     [Theory]
