@@ -75,11 +75,21 @@ public sealed class HintDisplay : Component
     public void UpdateButtons()
     {
         var view = View();
-        if (usedHintNextButton is not null)
-            usedHintNextButton.interactable = view.HasNextOldHint();
-        if (usedHintPreviousButton is not null)
-            usedHintPreviousButton.interactable = view.HasPreviousOldHint();
+        Usable(usedHintNextButton, view.HasNextOldHint());
+        Usable(usedHintPreviousButton, view.HasPreviousOldHint());
     }
+
+    /// <summary>Dims the button's label too while it cannot be pressed, so it looks as dead as it is.</summary>
+    private static void Usable(Button? button, bool usable)
+    {
+        if (button is null)
+            return;
+        button.interactable = usable;
+        foreach (var label in button.GameObject.GetComponentsInChildren<Text>(true))
+            label.color = label.color with { A = usable ? 1f : DisabledLabelAlpha };
+    }
+
+    public const float DisabledLabelAlpha = 0.35f;
 
     private UsedHintsView View()
     {
