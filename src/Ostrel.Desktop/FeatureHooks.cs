@@ -54,10 +54,10 @@ internal static class FeatureHooks
         {
             try
             {
-                var passed = Report(WalkthroughRunner.Play(host, player), player);
+                var passed = WalkthroughRunner.Play(host, player);
                 // The run ends the way closing the window does, so the chapter writes its save.
                 host.Quit();
-                return passed ? 0 : 1;
+                return Report(passed, player) ? 0 : 1;
             }
             catch (WalkthroughFailure stuck)
             {

@@ -62,6 +62,9 @@ public static class FileSaver
     /// <summary>Whether the file exists (false for an unsafe name).</summary>
     public static bool Exists(string? fName) => !string.IsNullOrEmpty(fName) && Resolve(fName, quiet: true) is { } p && File.Exists(p);
 
+    /// <summary>Copies kept aside per save and reason; older ones are removed, so replaying a chapter never piles them up.</summary>
+    public const int KeptCopies = 3;
+
     /// <summary>Why a save is kept aside; the word goes into the name of the copy.</summary>
     public const string FailedLoad = "failed";
 
@@ -92,12 +95,29 @@ public static class FileSaver
             else
                 File.Copy(path, Resolve(aside)!);
             OLog.SaveLog($"Save file {fName} kept aside as {aside}");
+            RemoveOldCopies(path, reason);
             return aside;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             OLog.SaveLogException(e);
             return null;
+        }
+    }
+
+    private static void RemoveOldCopies(string path, string reason)
+    {
+        var folder = Path.GetDirectoryName(path)!;
+        var prefix = Path.GetFileName(path) + "." + reason + "-";
+        try
+        {
+            // The UTC stamps in the names sort in time order.
+            foreach (var old in Directory.EnumerateFiles(folder, prefix + "*").Order(StringComparer.Ordinal).SkipLast(KeptCopies))
+                File.Delete(old);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            OLog.SaveLogException(e);
         }
     }
 

@@ -81,6 +81,27 @@ public sealed class LostPreferencesTests : IDisposable
     }
 
     [Fact]
+    public void Replaying_a_chapter_fresh_again_and_again_keeps_only_the_latest_copies()
+    {
+        first.MakeSave();
+        first.Host.Quit();
+        var saves = new List<byte[]>();
+        for (var i = 0; i < FileSaver.KeptCopies + 3; i++)
+        {
+            saves.Add(File.ReadAllBytes(first.SaveFile));
+            using var run = NextRun();
+            run.Open(withSave: false);
+            run.Toggle(i % 2);
+            run.Toggle(2);
+            run.Manager.SaveCurrentLevel();
+        }
+
+        var copies = Directory.GetFiles(Path.GetDirectoryName(first.SaveFile)!, SaveChapter.SceneName + ".before-fresh-*");
+        Assert.Equal(FileSaver.KeptCopies, copies.Length);
+        Assert.Contains(copies, c => File.ReadAllBytes(c).AsSpan().SequenceEqual(saves[^1]));
+    }
+
+    [Fact]
     public void A_fresh_start_keeps_the_save_it_is_about_to_write_over_and_writes_once_more_without_another_copy()
     {
         var old = first.MakeSave();
