@@ -5,12 +5,13 @@ using Ostrel.Engine;
 namespace Ostrel;
 
 /// <summary>
-/// The files behind <see cref="OLog"/> for one host: the crash log (written once crash reporting is up), the crash-report
-/// keys and the analytics events. Everything stays in the data directory; nothing leaves the machine.
+/// The files behind <see cref="OLog"/> for one host: the breadcrumb log (the run's transitions, loads and saves, written
+/// once crash reporting is up, on every run, so a crash report can tell what led to it), the crash-report keys and the
+/// analytics events. Everything stays in the data directory; nothing leaves the machine.
 /// </summary>
 public sealed class OLogSink : IHostService, IDisposable
 {
-    public const string CrashLogFile = "crash.log";
+    public const string CrashLogFile = "breadcrumbs.log";
     public const string AnalyticsLogFile = "analytics.log";
 
     private readonly Dictionary<string, string> customKeys = new(StringComparer.Ordinal);

@@ -29,6 +29,9 @@ public class OLogTests
         Assert.Contains("System.InvalidOperationException: boom", text, StringComparison.Ordinal);
         Assert.Contains("key loaded = True", text, StringComparison.Ordinal);
         Assert.True(t.Host.Log.Contains("boom"));
+        // Written on every run, it is named for what it is: no file called a crash log appears without a crash.
+        Assert.Equal("breadcrumbs.log", Path.GetFileName(CrashLog(t)));
+        Assert.Empty(Directory.GetFiles(t.DataDir, "crash*", SearchOption.AllDirectories));
     }
 
     [Fact]

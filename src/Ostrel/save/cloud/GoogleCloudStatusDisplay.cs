@@ -22,12 +22,20 @@ public sealed class GoogleCloudStatusDisplay : Component
     protected override void OnEnable()
     {
         GoogleCloudStatus.OnStatusChange += Changed;
+        Host.Service<Localization>().LanguageChanged += Relabel;
         Show(GoogleCloudStatus.CurrentStatus);
     }
 
-    protected override void OnDisable() => GoogleCloudStatus.OnStatusChange -= Changed;
+    protected override void OnDisable()
+    {
+        GoogleCloudStatus.OnStatusChange -= Changed;
+        Host.Service<Localization>().LanguageChanged -= Relabel;
+    }
 
     private void Changed(object? sender, Status status) => Show(status);
+
+    // The line stays up across scenes: a language chosen later must reach it too.
+    private void Relabel() => Show(GoogleCloudStatus.CurrentStatus);
 
     // A player reads words, not status names; nothing at all is shown while the cloud is off.
     private void Show(Status status)

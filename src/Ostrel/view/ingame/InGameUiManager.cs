@@ -11,6 +11,9 @@ public sealed class InGameUiManager : Component
     public GameObject? menuCanvas;
     public GameObject? returnToMenuDialog;
     public GameObject? restartDialog;
+
+    /// <summary>Asks before the game quits, as the main menu does.</summary>
+    public GameObject? quitDialog;
     public MenuAnimator? menuAnimation;
 
     /// <summary>Further dialogs of the menu, after the return-to-menu and restart dialogs.</summary>
@@ -24,7 +27,7 @@ public sealed class InGameUiManager : Component
     public bool IsDialogOpen { get; private set; }
 
     protected override void Awake() =>
-        dialogArr = [.. new[] { returnToMenuDialog, restartDialog }.Concat(otherDialogs).OfType<GameObject>()];
+        dialogArr = [.. new[] { returnToMenuDialog, restartDialog, quitDialog }.Concat(otherDialogs).OfType<GameObject>()];
 
     public void OpenMenu()
     {
@@ -52,6 +55,8 @@ public sealed class InGameUiManager : Component
     public void OpenReturnToMainDialog() => OpenDialog(returnToMenuDialog);
 
     public void OpenRestartDialog() => OpenDialog(restartDialog);
+
+    public void OpenQuitDialog() => OpenDialog(quitDialog);
 
     private void OpenDialog(GameObject? dialog)
     {

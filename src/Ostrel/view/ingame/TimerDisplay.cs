@@ -32,6 +32,9 @@ public sealed class TimerDisplay : Component
 
     protected override void Update()
     {
+        // A paused game (the window lost focus or is minimised) is not being played.
+        if (Host.IsPaused)
+            return;
         t += MathF.Min(Time.DeltaTime, MaxFrameSeconds);
         if (t < 1f)
             return;

@@ -50,6 +50,18 @@ public sealed class SignInTests : IDisposable
     }
 
     [Fact]
+    public void The_status_line_follows_a_language_chosen_after_it_was_shown()
+    {
+        var label = SignIn(decline: false);
+        Assert.Equal("Cloud progress up to date", label.text);
+
+        test.Host.Service<Ostrel.Engine.Localization.Localization>().SetLanguage("de", persist: false);
+        test.Host.RunFrames(1);
+
+        Assert.Equal("Cloud-Fortschritt ist aktuell", label.text);
+    }
+
+    [Fact]
     public void A_declined_sign_in_leaves_the_cloud_off_for_the_run()
     {
         var label = SignIn(decline: true);

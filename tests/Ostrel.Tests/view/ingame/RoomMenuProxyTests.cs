@@ -91,4 +91,48 @@ public sealed class RoomMenuProxyTests
         Assert.Equal(GameParams.menuSceneName, rig.Host.Scenes.ActiveScene.Name);
         Assert.Null(RoomMenuProxy.Instance);
     }
+
+    /// <summary>Quit game asks first, as the main menu's Quit does: "No" keeps playing, "Yes" saves and quits.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Quit_game_asks_before_it_quits(bool yes)
+    {
+        using var rig = new InGameRig();
+        var platform = (Ostrel.Engine.HeadlessPlatform)rig.Host.Platform;
+        rig.Click("InGameUI/MenuButton");
+        rig.Host.RunSeconds(0.5f);
+
+        rig.Click("InGameUI/Menu/Panel/Quit");
+        rig.Host.RunFrames(2);
+        Assert.False(platform.QuitRequested);
+        Assert.True(rig.Find("InGameUI/QuitDialog").ActiveInHierarchy);
+
+        rig.Click(yes ? "InGameUI/QuitDialog/Box/Yes" : "InGameUI/QuitDialog/Box/No");
+        rig.Host.RunFrames(2);
+        Assert.Equal(yes, platform.QuitRequested);
+        Assert.Equal(yes, rig.Find("InGameUI/QuitDialog").ActiveInHierarchy);
+    }
+
+    /// <summary>
+    /// The play timer counts game time: the in-game menu does not stop the game (rooms and sounds go on behind it),
+    /// so the timer goes on too; a paused application (the window lost focus) stops both.
+    /// </summary>
+    [Fact]
+    public void The_timer_counts_on_behind_the_menu_and_stops_while_the_application_is_paused()
+    {
+        using var rig = new InGameRig();
+        rig.Click("InGameUI/MenuButton");
+        rig.Host.RunSeconds(0.5f);
+        var start = rig.Proxy.Time;
+        rig.Host.RunSeconds(3f);
+        Assert.InRange(rig.Proxy.Time - start, 2, 4);
+
+        var paused = rig.Proxy.Time;
+        rig.Host.SetPaused(true);
+        for (var i = 0; i < 180; i++)
+            rig.Host.Step(1f / 60f);
+        Assert.Equal(paused, rig.Proxy.Time);
+        rig.Host.SetPaused(false);
+    }
 }
