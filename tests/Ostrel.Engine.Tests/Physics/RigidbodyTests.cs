@@ -231,6 +231,35 @@ public class RigidbodyTests
         Assert.Equal("exit Ball", floorContacts.Heard[^1]);
     }
 
+    private sealed class Zone : Component, ITriggerListener
+    {
+        public List<string> Heard { get; } = [];
+
+        public void OnTriggerEnter(Collider other) => Heard.Add("enter " + other.GameObject.Tag);
+
+        public void OnTriggerExit(Collider other) => Heard.Add("exit " + other.GameObject.Tag);
+    }
+
+    [Fact]
+    public void A_falling_body_passes_through_a_trigger_and_the_trigger_hears_it_come_and_go_with_its_tag()
+    {
+        using var t = new TestHost();
+        Floor();
+        var zone = new GameObject("Zone");
+        zone.Transform.LocalPosition = new Vector3(0, 2, 0);
+        var trigger = zone.AddComponent<BoxCollider>();
+        trigger.isTrigger = true;
+        trigger.size = new Vector3(2, 0.5f, 2);
+        var heard = zone.AddComponent<Zone>();
+        var ball = Box("Ball", new Vector3(0, 4, 0));
+        ball.GameObject.Tag = "Ball";
+
+        t.Host.RunSeconds(2f);
+
+        Assert.Equal(["enter Ball", "exit Ball"], heard.Heard);
+        Assert.Equal(0.5f, ball.Transform.Position.Y, 0.03f);
+    }
+
     [Fact]
     public void Bodies_on_layers_that_ignore_each_other_pass_through()
     {
