@@ -28,10 +28,20 @@ public class LevelFinish : AbstractAction
         var next = gotoNextLevel && level is { openNext.Length: > 0 } ? level.openNext[0] : null;
         if (gotoNextLevel && next is null)
             host.Log.Warning($"LevelFinish:: '{level?.name}' opens no next chapter; going to the map");
-        host.Log.Info("Loading scene (sync): " + next?.assetName);
-        SceneLoader.ShowLoadingScreen();
-        SceneLoadCaller(next);
-        SaveManager.returnToMap = false;
+
+        void Leave()
+        {
+            host.Log.Info("Loading scene (sync): " + next?.assetName);
+            SceneLoader.ShowLoadingScreen();
+            SceneLoadCaller(next);
+            SaveManager.returnToMap = false;
+        }
+
+        // The progress is safe already; the closing card only delays the next scene.
+        if (level is not null && ChapterEndCard.Find(host) is { } card)
+            card.Show(level, Leave);
+        else
+            Leave();
     }
 
     public void FinishLevel() => DoAction(0f);

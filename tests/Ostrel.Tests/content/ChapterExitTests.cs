@@ -26,4 +26,35 @@ public sealed class ChapterExitTests
 
         Assert.True(level.isFinished, $"tapping {target} did not finish {chapter}");
     }
+
+    /// <summary>The house ends with its closing card: its name, the play time and the hints used, then the workshop.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Finishing_a_chapter_shows_a_closing_card_before_the_next_scene(bool tapToGoOn)
+    {
+        using var t = TestHost.Game();
+        var script = Walkthrough.Load(Path.Combine(t.Host.ContentPath, "walkthroughs", "L01_House" + Walkthrough.Extension));
+        Assert.True(WalkthroughRunner.Play(t.Host, script, stopAt: script.IndexOfCheckpoint("door-open")).Passed);
+        var played = Ostrel.RoomMenuProxy.Instance!.Time;
+
+        t.Host.Click(t.Host.Scenes.GetSceneByName("L01_House")!.Find("Study/Wall1/Outside")!);
+        var card = ChapterEndCard.Find(t.Host)!;
+        for (var i = 0; i < 120 && !card.IsShowing; i++)
+            t.Host.RunFrames(1);
+
+        Assert.True(card.IsShowing, "the closing card is up");
+        Assert.True(Resources.Load<LevelAsset>("L01_House")!.isFinished);
+        Assert.Equal("The House", card.title!.text);
+        Assert.Contains(TimerDisplay.Format(played)[..4], card.details!.text, StringComparison.Ordinal);
+        Assert.Contains("Hints used: 0", card.details.text, StringComparison.Ordinal);
+        t.Host.RunSeconds(1f);
+        Assert.Null(t.Host.Scenes.GetSceneByName("L02_Workshop"));
+
+        if (tapToGoOn)
+            t.Host.Click(card.panel!.GetComponent<Ostrel.Engine.UI.Graphic>()!);
+        for (var i = 0; i < (tapToGoOn ? 120 : 600) && t.Host.Scenes.GetSceneByName("L02_Workshop") is null; i++)
+            t.Host.RunFrames(1);
+        Assert.NotNull(t.Host.Scenes.GetSceneByName("L02_Workshop"));
+    }
 }
