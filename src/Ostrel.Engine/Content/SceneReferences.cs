@@ -29,27 +29,29 @@ public sealed class SceneReferences(Func<IReadOnlyList<GameObject>> topLevel) : 
 
     public GameObject? Resolve(string reference)
     {
+        // Read in place: a scene resolves thousands of references while it loads, none should cost a string.
         if (reference.StartsWith('#'))
-            return ids.GetValueOrDefault(reference[1..]) is { IsDestroyed: false } byId ? byId : null;
-        var parts = reference.Split('/');
+            return ids.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(reference.AsSpan(1), out var byId) && !byId.IsDestroyed ? byId : null;
         foreach (var top in topLevel())
         {
-            var found = Walk(top, parts, 0);
+            var found = Walk(top, reference.AsSpan());
             if (found is not null)
                 return found;
         }
         return null;
     }
 
-    private static GameObject? Walk(GameObject at, string[] parts, int index)
+    private static GameObject? Walk(GameObject at, ReadOnlySpan<char> rest)
     {
-        if (at.IsDestroyed || at.Name != parts[index])
+        var slash = rest.IndexOf('/');
+        var name = slash < 0 ? rest : rest[..slash];
+        if (at.IsDestroyed || !name.SequenceEqual(at.Name))
             return null;
-        if (index == parts.Length - 1)
+        if (slash < 0)
             return at;
         foreach (var child in at.Transform.Children)
         {
-            var found = Walk(child.GameObject, parts, index + 1);
+            var found = Walk(child.GameObject, rest[(slash + 1)..]);
             if (found is not null)
                 return found;
         }

@@ -25,6 +25,17 @@ internal sealed class TypeModel
 
     public FieldModel? Find(string name) => byName.GetValueOrDefault(name);
 
+    /// <summary>The field a JSON property names, found without reading the name into a string.</summary>
+    public FieldModel? Find(System.Text.Json.JsonProperty property)
+    {
+        foreach (var f in Fields)
+        {
+            if (property.NameEquals(f.Name))
+                return f;
+        }
+        return null;
+    }
+
     /// <summary>
     /// A fresh instance with its field initializers run, so fields missing from a file keep their defaults. The
     /// constructor call is compiled on first use: no reflection per object.

@@ -16,6 +16,7 @@ public sealed class TypeRegistry : IHostService
     private readonly HashSet<Assembly> assemblies = [];
     private readonly ConcurrentDictionary<Type, TypeModel> models = new();
     private readonly ConcurrentDictionary<Type, SerialKind> kinds = new();
+    private readonly ConcurrentDictionary<Type, CollectionModel> collections = new();
 
     /// <summary>An empty registry; <see cref="IHostService.Attach"/> gives it the engine's own types.</summary>
     public TypeRegistry()
@@ -90,9 +91,14 @@ public sealed class TypeRegistry : IHostService
     /// <summary>The short name written as "$type"; null for types outside the registry.</summary>
     public string? NameOf(Type type) => names.GetValueOrDefault(type);
 
-    internal SerialKind KindOf(Type type) => kinds.GetOrAdd(type, ComputeKind);
+    // Looked up for every value read or written: a hit must not allocate (a method group would make a delegate each call).
+    internal SerialKind KindOf(Type type) => kinds.TryGetValue(type, out var kind) ? kind : kinds.GetOrAdd(type, ComputeKind);
 
-    internal TypeModel ModelOf(Type type) => models.GetOrAdd(type, BuildModel);
+    internal TypeModel ModelOf(Type type) => models.TryGetValue(type, out var model) ? model : models.GetOrAdd(type, BuildModel);
+
+    /// <summary>How to make a list, array or dictionary of a type and what its elements are, worked out once per type.</summary>
+    internal CollectionModel CollectionOf(Type type) =>
+        collections.TryGetValue(type, out var model) ? model : collections.GetOrAdd(type, CollectionModel.For);
 
     private SerialKind ComputeKind(Type t)
     {

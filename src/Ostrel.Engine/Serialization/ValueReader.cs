@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using System.Text.Json;
 using Ostrel.Engine.Content;
@@ -94,9 +93,10 @@ internal sealed class ValueReader(ReadContext ctx)
         var model = Registry.ModelOf(target.GetType());
         foreach (var property in e.EnumerateObject())
         {
-            if (property.Name == "$type" || (reserved?.Contains(property.Name) ?? false))
+            // Names are compared where they lie in the document: a property name as a string would cost one per value.
+            if (property.NameEquals("$type") || IsReserved(property, reserved))
                 continue;
-            var field = model.Find(property.Name);
+            var field = model.Find(property);
             if (field is null)
             {
                 ctx.Path.Push(property.Name);
@@ -104,11 +104,23 @@ internal sealed class ValueReader(ReadContext ctx)
                 ctx.Path.Pop();
                 continue;
             }
-            ctx.Path.Push(property.Name);
+            ctx.Path.Push(field.Name);
             var value = Read(property.Value, field.Type);
             ctx.Path.Pop();
             field.Set(target, value);
         }
+    }
+
+    private static bool IsReserved(JsonProperty property, IReadOnlySet<string>? reserved)
+    {
+        if (reserved is null)
+            return false;
+        foreach (var name in reserved)
+        {
+            if (property.NameEquals(name))
+                return true;
+        }
+        return false;
     }
 
     /// <summary>The registered type named by "$type", which must fit <paramref name="declared"/> and be creatable.</summary>
@@ -189,17 +201,18 @@ internal sealed class ValueReader(ReadContext ctx)
             return null!;
         if (e.ValueKind != JsonValueKind.Array)
             throw ctx.Expected("an array", e);
-        var elementType = type.GetElementType()!;
-        var array = Array.CreateInstance(elementType, e.GetArrayLength());
+        var model = Registry.CollectionOf(type);
+        var elementType = model.Element;
+        var array = model.Make(e.GetArrayLength());
         var i = 0;
         foreach (var item in e.EnumerateArray())
         {
             ctx.Path.Push(i);
-            array.SetValue(Read(item, elementType), i);
+            array[i] = Read(item, elementType);
             ctx.Path.Pop();
             i++;
         }
-        return array;
+        return (Array)array;
     }
 
     private object ReadList(JsonElement e, Type type)
@@ -208,8 +221,9 @@ internal sealed class ValueReader(ReadContext ctx)
             return null!;
         if (e.ValueKind != JsonValueKind.Array)
             throw ctx.Expected("an array", e);
-        var elementType = type.GetGenericArguments()[0];
-        var list = (IList)Activator.CreateInstance(type, e.GetArrayLength())!;
+        var model = Registry.CollectionOf(type);
+        var elementType = model.Element;
+        var list = model.Make(e.GetArrayLength());
         var i = 0;
         foreach (var item in e.EnumerateArray())
         {
@@ -226,8 +240,9 @@ internal sealed class ValueReader(ReadContext ctx)
             return null!;
         if (e.ValueKind != JsonValueKind.Object)
             throw ctx.Expected("an object", e);
-        var valueType = type.GetGenericArguments()[1];
-        var dictionary = (IDictionary)Activator.CreateInstance(type)!;
+        var model = Registry.CollectionOf(type);
+        var valueType = model.Element;
+        var dictionary = model.MakeDictionary();
         foreach (var property in e.EnumerateObject())
         {
             ctx.Path.Push(property.Name);
