@@ -17,6 +17,8 @@ Save("page_title", Art.TitlePage());
 Save("page_title_back", Art.SeasonMap());
 Save("page_sandbox_front", Art.Room(sketch: true));
 Save("page_sandbox_back", Art.Room(sketch: false));
+Save("page_station_front", Art.Station(sketch: true));
+Save("page_station_back", Art.Station(sketch: false));
 Save("cover", Art.Cover());
 Save("endpaper", Art.EndPaper());
 Save("desk", Art.Desk());
@@ -186,6 +188,50 @@ namespace Ostrel.Tools.MapDrawing
                 for (var i = 0; i < 14; i++)
                     p.Line(P(0, 0.2f * i, 0.05f), P(0, 0.2f * i + 0.3f, 0.45f), 1f, Pencil.WithA(0.35f));
             }
+            return p;
+        }
+
+        /// <summary>The radio station on its hill: the generator shed, the radio hut and the mast with its signal rings.</summary>
+        public static Picture Station(bool sketch)
+        {
+            var p = Blank(sketch ? 11 : 12);
+            var o = new Vector2(W / 2f - 30, 470);
+            const float s = 46f;
+            Vector2 P(float x, float y, float z) => o + new Vector2((x - y) * 0.866f * s, (x + y) * 0.5f * s - z * s);
+            var line = sketch ? Pencil : Ink.WithA(0.9f);
+            var width = sketch ? 1.6f : 2.2f;
+            void Face(Vector2[] poly, string colour, float alpha, int seed)
+            {
+                if (!sketch)
+                    p.Polygon(poly, Rgba.Hex(colour, alpha), multiply: true);
+                p.Stroke(Shapes.Wobble([.. poly, poly[0]], sketch ? 2.2f : 0.9f, seed + (sketch ? 50 : 0)), width, line);
+            }
+            void Box(float x, float y, float z, float dx, float dy, float dz, string top, string left, string right, int seed)
+            {
+                Face([P(x, y, z + dz), P(x + dx, y, z + dz), P(x + dx, y + dy, z + dz), P(x, y + dy, z + dz)], top, 0.7f, seed);
+                Face([P(x, y + dy, z), P(x + dx, y + dy, z), P(x + dx, y + dy, z + dz), P(x, y + dy, z + dz)], left, 0.75f, seed + 1);
+                Face([P(x + dx, y, z), P(x + dx, y + dy, z), P(x + dx, y + dy, z + dz), P(x + dx, y, z + dz)], right, 0.8f, seed + 2);
+            }
+            // The hilltop, then the three rooms in a row: generator, radio hut, transmitter.
+            Face([P(-1, -1, 0), P(6, -1, 0), P(6, 3, 0), P(-1, 3, 0)], "9DB07A", 0.6f, 1);
+            Box(0, 0, 0, 1.6f, 1.6f, 1.2f, "8A8070", "6E6A62", "7C776C", 2);
+            Box(1.9f, 0, 0, 1.6f, 1.6f, 1.3f, "B8A888", "8E806A", "A09276", 5);
+            Box(3.8f, 0, 0, 1.6f, 1.6f, 1.1f, "9AA4AC", "6E767E", "828A92", 8);
+            // The exhaust pipe with its steam, and the mast over the transmitter with its rings.
+            var pipe = P(0.8f, 0.8f, 1.2f);
+            p.Line(pipe, pipe + new Vector2(0, -38), width * 1.6f, line);
+            for (var i = 0; i < 3; i++)
+                p.Circle(pipe + new Vector2(6 * i, -50 - 16 * i), 7 + 3 * i, sketch ? Pencil.WithA(0.3f) : Rgba.Hex("FFFFFF", 0.45f));
+            var foot = P(4.6f, 0.8f, 1.1f);
+            var top = foot + new Vector2(0, -190);
+            p.Line(foot + new Vector2(-18, 0), top, width, line);
+            p.Line(foot + new Vector2(18, 0), top, width, line);
+            for (var i = 1; i < 6; i++)
+                p.Line(Vector2.Lerp(foot + new Vector2(-18, 0), top, i / 6f), Vector2.Lerp(foot + new Vector2(18, 0), top, (i + 1) / 6f), 1.2f, line.WithA(0.6f));
+            for (var r = 1; r <= 3; r++)
+                p.Stroke(Shapes.Wobble(Shapes.Circle(top, 18 * r, 24), 0.8f, 20 + r), 1.4f, sketch ? Pencil.WithA(0.5f) : Rgba.Hex("C0392B", 0.6f));
+            if (!sketch)
+                Seal(p, new Vector2(W - 110, 128));
             return p;
         }
 

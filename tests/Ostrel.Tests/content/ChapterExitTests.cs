@@ -11,6 +11,8 @@ public sealed class ChapterExitTests
     [InlineData("L01_House", "Study/Wall1/FrontDoor/Leaf")]
     [InlineData("L02_Workshop", "Workshop/Wall1/Daylight")]
     [InlineData("L02_Workshop", "Workshop/Wall1/ExitDoor/Leaf")]
+    [InlineData("L03_RadioStation", "TransmitterRoom/Wall0/Daylight")]
+    [InlineData("L03_RadioStation", "TransmitterRoom/Wall0/ExitDoor/Leaf")]
     public void Tapping_the_open_door_or_its_doorway_finishes_the_chapter(string chapter, string target)
     {
         using var t = TestHost.Game();

@@ -18,6 +18,9 @@ public sealed class LissajousCurve : Component
     /// <summary>The span of t drawn: a full turn and one step more, so the figure closes.</summary>
     public float piLength = 6.3146014f;
 
+    /// <summary>The figure a fresh display shows before any state or save moves it; all zero draws a single point.</summary>
+    public Vector3 startParams;
+
     [NonSerialized]
     private float _a;
 
@@ -70,7 +73,11 @@ public sealed class LissajousCurve : Component
 
     public bool IsGliding => glide is not null;
 
-    protected override void Awake() => MakeFigure(_a, _b, _sigma);
+    protected override void Awake()
+    {
+        (_a, _b, _sigma) = (startParams.X, startParams.Y, startParams.Z);
+        MakeFigure(_a, _b, _sigma);
+    }
 
     public Vector3 GetParams() => new(_a, _b, _sigma);
 
