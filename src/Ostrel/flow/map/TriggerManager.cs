@@ -9,9 +9,10 @@ using Ostrel.Engine.Serialization;
 namespace Ostrel.Map;
 
 /// <summary>
-/// Turns taps on the book scene into book actions: a pointer that goes down this frame is cast from
-/// <see cref="triggerCamera"/>, and the <see cref="TapTrigger"/> hit says what to do. Taps the interface takes never
-/// arrive here.
+/// Turns taps on the book scene into book actions: a pointer that goes down and comes up again near where it went down
+/// is a tap, cast from <see cref="triggerCamera"/>, and the <see cref="TapTrigger"/> hit says what to do. A drag is
+/// never a tap: a sideways drag across the book turns its page (leftwards the next, rightwards the previous), any
+/// other drag does nothing. Taps the interface takes never arrive here.
 /// </summary>
 [SerialType("TriggerManager")]
 public sealed class TriggerManager : Component, IInputHandler
@@ -25,8 +26,16 @@ public sealed class TriggerManager : Component, IInputHandler
     /// <summary>Taps are acted on; false while a chapter loads and for a second around the move to the board.</summary>
     public bool isActive = true;
 
+    /// <summary>Farthest a tap may wander, in inches.</summary>
+    public const float TapSlopInches = 0.3f;
+
+    /// <summary>Shortest sideways drag that turns a page, in inches.</summary>
+    public const float TurnDragInches = 0.6f;
+
     private bool tapped;
     private Vector2 tapPosition;
+    private int pressId = -1;
+    private Vector2 pressAt;
 
     public int Order => InputOrder;
 
@@ -37,7 +46,7 @@ public sealed class TriggerManager : Component, IInputHandler
     /// <summary>No taps for one second.</summary>
     public void DebounceTrigger() => StartRoutine(Debounce());
 
-    /// <summary>A pointer went down this frame.</summary>
+    /// <summary>A tap ended this frame.</summary>
     public bool HasTap() => tapped;
 
     public Vector2 GetTapPosition() => tapPosition;
@@ -105,11 +114,45 @@ public sealed class TriggerManager : Component, IInputHandler
 
     public bool HandlePointer(in PointerEvent e)
     {
-        if (e.Phase != PointerPhase.Down || tapped)
-            return false;
-        tapped = true;
-        tapPosition = e.Position;
-        return true;
+        switch (e.Phase)
+        {
+            case PointerPhase.Down:
+                // A second finger makes the gesture no tap at all.
+                if (pressId >= 0)
+                {
+                    pressId = -1;
+                    return false;
+                }
+                pressId = e.PointerId;
+                pressAt = e.Position;
+                return true;
+            case PointerPhase.Up when e.PointerId == pressId:
+                pressId = -1;
+                Released(e.Position);
+                return true;
+            case PointerPhase.Cancel when e.PointerId == pressId:
+                pressId = -1;
+                return true;
+            default:
+                return e.PointerId == pressId;
+        }
+    }
+
+    private void Released(Vector2 at)
+    {
+        var dpi = MathF.Max(1f, Host.Platform.Dpi);
+        var moved = at - pressAt;
+        if (moved.Length() <= TapSlopInches * dpi)
+        {
+            if (!tapped)
+            {
+                tapped = true;
+                tapPosition = pressAt;
+            }
+            return;
+        }
+        if (isActive && MathF.Abs(moved.X) >= TurnDragInches * dpi && MathF.Abs(moved.X) > 2f * MathF.Abs(moved.Y))
+            ExecuteTrigger(moved.X < 0f ? TapTriggerType.NextPage : TapTriggerType.PrevPage);
     }
 
     public bool HandleWheel(in WheelEvent e) => false;

@@ -51,4 +51,39 @@ public sealed class MapBookSceneTests : IDisposable
         Assert.DoesNotContain(host.Log.Entries, e => e.Level == LogLevel.Error);
         Assert.True(host.Log.Contains("MapManager - About to loading scene #L01_House, hasSave: False"));
     }
+
+    /// <summary>A sideways drag across the page turns it (left: on, right: back) and never plays the chapter under it.</summary>
+    [Theory]
+    [InlineData(-420f)]
+    [InlineData(420f)]
+    public void A_sideways_drag_across_the_book_turns_the_page_and_does_not_play(float dx)
+    {
+        using var host = PlayerRun.Start(dataDir);
+        Assert.NotNull(host.Scenes.LoadNow(GameParams.newMapName));
+        host.RunSeconds(2f);
+        var book = host.Scenes.ActiveScene.FindAll<Ostrel.Map.MapBookManager>().Single();
+        var before = book.GetCurrentPageData();
+        // The book opens at the furthest page open: back one page first, so a drag onwards has a page to turn to.
+        if (dx < 0)
+        {
+            host.Click(host.Scenes.ActiveScene.Find("Book/PrevCorner")!);
+            host.RunSeconds(1.5f);
+            before = book.GetCurrentPageData();
+        }
+
+        var start = host.ScreenPointOf(host.Scenes.ActiveScene.Find("Book/PlayArea")!);
+        host.Input.Enqueue(new Ostrel.Engine.Input.PointerEvent(0, Ostrel.Engine.Input.PointerPhase.Down, start, Ostrel.Engine.Input.PointerKind.MouseLeft));
+        host.RunFrames(1);
+        for (var i = 1; i <= 8; i++)
+        {
+            host.Input.Enqueue(new Ostrel.Engine.Input.PointerEvent(0, Ostrel.Engine.Input.PointerPhase.Move, start + new System.Numerics.Vector2(dx * i / 8f, 0f), Ostrel.Engine.Input.PointerKind.MouseLeft));
+            host.RunFrames(1);
+        }
+        host.Input.Enqueue(new Ostrel.Engine.Input.PointerEvent(0, Ostrel.Engine.Input.PointerPhase.Up, start + new System.Numerics.Vector2(dx, 0f), Ostrel.Engine.Input.PointerKind.MouseLeft));
+        host.RunSeconds(2f);
+
+        Assert.Equal(GameParams.newMapName, host.Scenes.ActiveScene.Name);
+        Assert.False(host.Log.Contains("About to loading scene"), "the drag played the chapter");
+        Assert.NotSame(before, book.GetCurrentPageData());
+    }
 }
