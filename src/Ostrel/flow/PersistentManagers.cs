@@ -4,7 +4,7 @@ using Ostrel.Engine;
 namespace Ostrel;
 
 /// <summary>
-/// The few managers that live across scene changes (the sound system, the run counter, the delayed loader), one set per
+/// The few managers that live across scene changes (the sound system, the run counter, the delayed loader, the issue-report manager), one set per
 /// host. Each puts itself here when it wakes as the first of its kind and takes itself out when destroyed; their static
 /// <c>Instance</c> names read this.
 /// </summary>
@@ -13,12 +13,15 @@ public sealed class PersistentManagers : IHostService
     private SoundSystemManager? soundSystem;
     private RunCounter? runCounter;
     private DelayedLoader? delayedLoader;
+    private Report.ReportManager? reportManager;
 
     public SoundSystemManager? SoundSystem { get => Live(soundSystem); set => soundSystem = value; }
 
     public RunCounter? RunCounter { get => Live(runCounter); set => runCounter = value; }
 
     public DelayedLoader? DelayedLoader { get => Live(delayedLoader); set => delayedLoader = value; }
+
+    public Report.ReportManager? ReportManager { get => Live(reportManager); set => reportManager = value; }
 
     public static PersistentManagers Of(GameHost host) => host.Service<PersistentManagers>();
 
@@ -34,6 +37,8 @@ public sealed class PersistentManagers : IHostService
             runCounter = null;
         if (ReferenceEquals(delayedLoader, manager))
             delayedLoader = null;
+        if (ReferenceEquals(reportManager, manager))
+            reportManager = null;
     }
 
     public void Attach(GameHost host)

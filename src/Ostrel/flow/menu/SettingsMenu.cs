@@ -96,5 +96,5 @@ public sealed class SettingsMenu : Component
 
     public void OnFullscreenChange(bool fullscreen) => Host.Platform.IsFullscreen = fullscreen;
 
-    public void OpenBugReport() => Host.Log.Warning("There is no issue report form in this build");
+    public void OpenBugReport() => Report.ReportManager.Ensure(Host)?.OpenReportForm();
 }

@@ -77,7 +77,7 @@ public sealed partial class RoomMenuProxy
 
     public void ShowAchievements() => Host.Log.Info("Achievements are listed in the main menu");
 
-    public void MakeReport() => Host.Log.Warning("There is no issue report form in this build");
+    public void MakeReport() => Report.ReportManager.Ensure(Host)?.OpenReportForm();
 
     public void ToggleFps() => fpsCounter?.SetActive(!fpsCounter.ActiveSelf);
 
