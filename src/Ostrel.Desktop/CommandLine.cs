@@ -7,7 +7,40 @@ public sealed record CommandLine
 {
     public const string Usage =
         "usage: Ostrel.Desktop [--scene NAME] [--data-dir DIR] [--frames N] [--screenshot FILE] [--headless] [--stats] " +
-        "[--uncapped] [--quality LEVEL] [--validate] [--walkthrough FILE] [--lang CODE] [--fresh] [--soak STEPS [--seed N]]";
+        "[--uncapped] [--quality LEVEL] [--validate] [--walkthrough FILE] [--lang CODE] [--fresh] [--soak STEPS [--seed N]] " +
+        "[--from-report DIR] [--help] [--version]";
+
+    /// <summary>What <c>--help</c> prints: the usage line and one line per option.</summary>
+    public const string Help = Usage + """
+
+
+        Ostrel, a touch-driven 3D puzzle adventure. Options:
+          --scene NAME         start in scene NAME; a chapter with a save resumes it, as Continue does
+          --fresh              with --scene, start the chapter from the beginning
+          --from-report DIR    start the chapter of an issue report folder in the state it was reported in
+          --data-dir DIR       keep saves, preferences and logs in DIR
+          --lang CODE          show texts in language CODE for this run
+          --frames N           quit after N frames
+          --screenshot FILE    save a PNG of the last frame to FILE (needs --frames)
+          --headless           run without a window, at fixed 1/60 s steps
+          --stats              on exit, print frame timings, draws and memory
+          --quality LEVEL      draw at quality level LEVEL (0/Low, 1/Medium, 2/High) for this run
+          --uncapped           draw as fast as the machine can (for measuring)
+          --validate           check all content and exit
+          --walkthrough FILE   play the game from a scripted input file
+          --soak STEPS         headless: play STEPS seeded random inputs in every scene; --seed N sets the seed
+          -h, --help           print this help and exit
+          --version            print the version and exit
+        """;
+
+    /// <summary><c>--help</c> or <c>-h</c>: print <see cref="Help"/> and exit 0.</summary>
+    public bool ShowHelp { get; init; }
+
+    /// <summary><c>--version</c>: print the version and exit 0.</summary>
+    public bool ShowVersion { get; init; }
+
+    /// <summary>An issue report folder whose chapter starts in the state it was reported in.</summary>
+    public string? FromReport { get; init; }
 
     public string? Scene { get; init; }
     public string? DataDirectory { get; init; }
@@ -68,8 +101,14 @@ public sealed record CommandLine
                 case "--fresh":
                     result = result with { Fresh = true };
                     continue;
+                case "--help" or "-h":
+                    result = result with { ShowHelp = true };
+                    continue;
+                case "--version":
+                    result = result with { ShowVersion = true };
+                    continue;
             }
-            if (arg is not ("--scene" or "--data-dir" or "--frames" or "--screenshot" or "--walkthrough" or "--lang" or "--quality" or "--soak" or "--seed"))
+            if (arg is not ("--scene" or "--data-dir" or "--frames" or "--screenshot" or "--walkthrough" or "--lang" or "--quality" or "--soak" or "--seed" or "--from-report"))
             {
                 error = $"unknown argument \"{arg}\"";
                 return null;
@@ -96,6 +135,9 @@ public sealed record CommandLine
                     break;
                 case "--lang":
                     result = result with { Language = value };
+                    break;
+                case "--from-report":
+                    result = result with { FromReport = value };
                     break;
                 case "--quality":
                     var level = ParseQuality(value);
@@ -132,6 +174,13 @@ public sealed record CommandLine
                     result = result with { Seed = seed };
                     break;
             }
+        }
+        if (result.ShowHelp || result.ShowVersion)
+            return result;
+        if (result.FromReport is not null && (result.Scene is not null || result.Fresh || result.Soak is not null || result.Walkthrough is not null || result.Validate))
+        {
+            error = "--from-report starts the report's own chapter; it cannot be combined with --scene, --fresh, --soak, --walkthrough or --validate";
+            return null;
         }
         if (result.Headless && result.Screenshot is not null)
         {

@@ -14,6 +14,16 @@ public static class Program
             Console.Error.WriteLine(CommandLine.Usage);
             return 2;
         }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(CommandLine.Help);
+            return 0;
+        }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine("Ostrel " + MainMenu.Version);
+            return 0;
+        }
         try
         {
             // Checking content needs no window, so it works on a machine without a display.

@@ -35,6 +35,17 @@ internal static class Startup
 
     public static bool LoadStartScene(GameHost host, CommandLine options)
     {
+        if (options.FromReport is { } folder)
+        {
+            var plan = Report.ReportReplay.Read(host, folder, out var error);
+            if (plan is null)
+            {
+                Console.Error.WriteLine($"--from-report: {error}");
+                return false;
+            }
+            Report.ReportReplay.Prepare(host, plan);
+            return host.Scenes.LoadNow(plan.Scene) is not null;
+        }
         // The build list's first scene is the start-up scene.
         var name = options.Scene ?? host.Scenes.BuildList.FirstOrDefault() ?? FallbackScene;
         if (!host.Scenes.Exists(name))

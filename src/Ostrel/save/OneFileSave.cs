@@ -16,14 +16,19 @@ public sealed class OneFileSave(List<TargetDataBehaviour> targetDataBehaviours, 
 
     public bool LoadLevel()
     {
+        var name = GetSaveName();
+        return LoadBytes(FileSaver.Load(name), name);
+    }
+
+    /// <summary>Applies save bytes that did not come from the chapter's file (<paramref name="name"/> names them in logs).</summary>
+    public bool LoadBytes(byte[]? bytes, string name)
+    {
         var byId = new Dictionary<string, TargetDataBehaviour>(StringComparer.Ordinal);
         foreach (var behaviour in targetDataBehaviours)
         {
             if (behaviour is not null)
                 byId[behaviour.ID] = behaviour;
         }
-        var name = GetSaveName();
-        var bytes = FileSaver.Load(name);
         if (bytes is null || bytes.Length == 0)
             return false;
         try

@@ -13,6 +13,8 @@ public partial class SaveManager
     {
         var wasLoaded = loadOnStart;
         var failToLoad = false;
+        var replay = replaySave;
+        replaySave = null;
         // A chapter started straight from the command line has not been through the loader's check.
         Host.Service<SaveHealth>().CheckDataDirectory();
         yield return null;
@@ -31,7 +33,9 @@ public partial class SaveManager
             var fileName = saveFileName;
             try
             {
-                failToLoad = !LoadLevel(fileName);
+                failToLoad = replay is not null
+                    ? !new OneFileSave(targetDataBehaviours, fileName).LoadBytes(replay, "the issue report's save")
+                    : !LoadLevel(fileName);
                 CombiningLogger.Flash();
             }
             catch (Exception e)
@@ -44,8 +48,15 @@ public partial class SaveManager
             }
             if (failToLoad)
             {
-                // The fresh start that follows would overwrite the file on the next write; keep it for inspection.
-                FileSaver.KeepAside(fileName);
+                if (replay is null)
+                {
+                    // The fresh start that follows would overwrite the file on the next write; keep it for inspection.
+                    FileSaver.KeepAside(fileName);
+                    // Continue must not offer a save that can't be loaded.
+                    var index = Hooks.SceneSaveIndex();
+                    if (index >= 0)
+                        SaveMetaInfo.ClearSavedIndex(index);
+                }
                 ErrorBehavior.MakeError();
             }
             loadOnStart = false;
@@ -64,7 +75,9 @@ public partial class SaveManager
         Hooks.HideLoadingScreen();
         AfterLoadEvent?.Invoke();
         keepPreviousOnWrite = !wasLoaded;
-        enableSave = true;
+        enableSave = replay is null;
+        if (replay is not null)
+            OLog.SaveLog("SaveManager - replaying an issue report: this chapter run is not saved");
     }
 
     private void RunOnStartActivities()

@@ -69,6 +69,16 @@ public partial class SaveManager : Component, ISaveLayer, ISaveRegistry
         set => Requests.SaveFileName = value;
     }
 
+    /// <summary>
+    /// The next chapter start applies these save bytes (from an issue report) instead of its file, and the chapter
+    /// is not saved afterwards, so replaying a report never overwrites the player's own save; used once.
+    /// </summary>
+    public static byte[]? replaySave
+    {
+        get => Requests.ReplaySave;
+        set => Requests.ReplaySave = value;
+    }
+
     private static SaveRequests Requests => GameHost.Current.Service<SaveRequests>();
 
     private SaveHooks Hooks => SaveHooks.Of(Host);

@@ -87,6 +87,10 @@ public sealed class SearchIndex
     {
         if (text.Contains(word, StringComparison.Ordinal))
             return true;
+        // "fuor-digit": each part of a word joined by a hyphen or apostrophe may carry its own typo.
+        var parts = SplitWords(word);
+        if (parts.Length > 1)
+            return parts.All(p => Matches(p, text, textWords));
         var allowed = AllowedEdits(word.Length);
         return allowed > 0 && textWords.Any(t => Math.Abs(t.Length - word.Length) <= allowed && EditDistance(word, t, allowed) <= allowed);
     }

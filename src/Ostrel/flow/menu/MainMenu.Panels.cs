@@ -45,6 +45,9 @@ public sealed partial class MainMenu
     public void GoBack()
     {
         Host.Log.Info("Back press");
+        // The report flow lies over every menu panel and steps back on its own.
+        if (Report.ReportManager.Instance?.GoBack() == true)
+            return;
         foreach (var dialog in dialogs)
         {
             if (dialog is { IsDestroyed: false, ActiveSelf: true })

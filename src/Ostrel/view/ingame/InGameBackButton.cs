@@ -43,6 +43,8 @@ public sealed class InGameBackButton : Component
     /// <summary>One step back; <paramref name="fallbackToMenu"/> opens the menu when there is nothing to step back from.</summary>
     public void GoBack(bool fallbackToMenu)
     {
+        if (Report.ReportManager.Instance?.GoBack() == true)
+            return;
         if (BackPaperCloser.Instance?.CloseOpenPaper() == true)
             return;
         // The hint panel lies over the room like a paper: the back key puts it away before anything else.
