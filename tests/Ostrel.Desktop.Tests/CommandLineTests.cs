@@ -63,6 +63,9 @@ public class CommandLineTests
     [InlineData("--seed needs a whole number, not \"x\"", "--soak", "5", "--seed", "x")]
     [InlineData("--seed is the seed of a soak; it needs --soak STEPS", "--seed", "4")]
     [InlineData("--soak plays on its own; it cannot be combined with --walkthrough, --validate or --screenshot", "--soak", "5", "--validate")]
+    [InlineData("--from-report needs a value", "--from-report")]
+    [InlineData("--from-report starts the report's own chapter; it cannot be combined with --scene, --fresh, --soak, --walkthrough or --validate", "--from-report", "r", "--scene", "A")]
+    [InlineData("--from-report starts the report's own chapter; it cannot be combined with --scene, --fresh, --soak, --walkthrough or --validate", "--fresh", "--from-report", "r")]
     public void Bad_arguments_are_refused_with_the_reason(string reason, params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out var error));
@@ -85,5 +88,26 @@ public class CommandLineTests
         }
         Assert.Contains("--frames needs a positive whole number", captured.ToString());
         Assert.Contains(CommandLine.Usage, captured.ToString());
+    }
+
+    [Theory]
+    [InlineData(0, "usage: Ostrel.Desktop", "--help")]
+    [InlineData(0, "--from-report DIR", "-h")]
+    [InlineData(0, "usage: Ostrel.Desktop", "--scene", "Nowhere", "--help")]
+    [InlineData(0, "Ostrel v", "--version")]
+    public void Help_and_version_print_to_stdout_and_exit_0_without_starting_the_game(int code, string printed, params string[] args)
+    {
+        var stdout = Console.Out;
+        using var captured = new StringWriter();
+        Console.SetOut(captured);
+        try
+        {
+            Assert.Equal(code, Program.Main(args));
+        }
+        finally
+        {
+            Console.SetOut(stdout);
+        }
+        Assert.Contains(printed, captured.ToString());
     }
 }

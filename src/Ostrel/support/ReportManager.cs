@@ -74,18 +74,27 @@ public sealed class ReportManager : Component
     public void OpenReportForm()
     {
         OLog.SaveLog("Opening Report Form");
-        RoomMenuProxy.Instance?.FastCloseMenuButtons();
         panelManager?.CloseAll();
-        var report = new UserReport { ScreenshotFile = Reporting.TakeScreenshot() };
-        StartRoutine(CreateAfterFrame(report));
+        StopAllRoutines();
+        StartRoutine(CreateReport());
     }
 
-    private IEnumerator CreateAfterFrame(UserReport report)
+    private IEnumerator CreateReport()
     {
+        // The in-game menu slides away first, so the capture shows the room as the player saw it.
+        if (RoomMenuProxy.Instance?.inGameUiManager is { } menu && (menu.IsMenuOpen || menu.IsDialogOpen))
+        {
+            menu.Close();
+            yield return new WaitSecondsRealtime(MenuCloseSeconds);
+        }
+        var report = new UserReport { ScreenshotFile = Reporting.TakeScreenshot() };
         // The capture is of the frame drawn now, before any panel covers it.
         yield return null;
         ReportCallback(report);
     }
+
+    /// <summary>How long the in-game menu takes to slide away.</summary>
+    public const float MenuCloseSeconds = 0.25f;
 
     public void ReportCallback(UserReport report)
     {
