@@ -181,6 +181,35 @@ public sealed class MotionSaveTests : IDisposable
     }
 
     [Fact]
+    public void A_mechanism_a_trigger_moved_is_where_it_went_after_a_reload()
+    {
+        chapter.Configure = scene =>
+        {
+            var go = new GameObject("Bridge");
+            var animator = go.AddComponent<Animator>();
+            var lower = new AnimationClip { name = "lower", tracks = [new AnimationTrack { property = AnimatedProperty.Rotation, keys = [new Keyframe(0f, [0f]), new Keyframe(1f, [90f])] }] };
+            animator.states = [new AnimatorState { name = "Up" }, new AnimatorState { name = "Lowering", clip = lower, next = "Down" }, new AnimatorState { name = "Down", clip = new AnimationClip { name = "down", tracks = [new AnimationTrack { property = AnimatedProperty.Rotation, keys = [new Keyframe(0f, [90f])] }] } }];
+            animator.transitions = [new AnimatorTransition { from = "Up", trigger = "lower", to = "Lowering" }];
+            var records = go.AddComponent<TargetDataBehaviour>();
+            records.ID = "Bridge-id";
+            records.AddTarget(new AnimatorTargetData());
+            scene.FindAll<SaveManager>(includeInactive: true).Single().targetDataBehaviours.Add(records);
+        };
+        chapter.Open();
+        var bridge = chapter.Host.Scenes.ActiveScene.Find("Bridge")!.GetComponent<Animator>()!;
+        new AnimationTriggerAction { animator = bridge, trigger = "lower" }.DoAction(0f);
+        chapter.Seconds(1.5f);
+        chapter.Manager.SaveCurrentLevel();
+
+        using var next = new SaveChapter(drawers: 1, dataDir: chapter.DataDir) { Configure = chapter.Configure };
+        next.Open(withSave: true);
+        var again = next.Host.Scenes.ActiveScene.Find("Bridge")!.GetComponent<Animator>()!;
+
+        Assert.Equal("Down", again.CurrentStateName);
+        Assert.Equal(90f, again.Transform.LocalEulerAngles.X, 1);
+    }
+
+    [Fact]
     public void A_clip_started_by_a_trigger_holds_the_snapshot_until_it_ends_and_a_looping_one_does_not()
     {
         chapter.Configure = _ =>

@@ -23,7 +23,8 @@ public class TargetDataSerializationTests
         data.Add(new LightIntensityTargetData { value = 3f });
         data.Add(new SpriteColorTargetData { value = new Engine.Color(1f, 0.5f, 0f, 1f) });
         data.Add(new FogTargetData { value = true });
-        data.Add(new TimelineTargetData { value = new TimelineSaveData { time = 3.5, playState = Engine.Animation.PlayState.Playing } });
+        data.Add(new TimelineTargetData { value = new TimelineSaveData { time = 3.5, playState = Engine.Animation.PlayState.Playing, timeline = "tl-guid" } });
+        data.Add(new AnimatorTargetData { value = new AnimatorSaveData { state = "Down", time = 0.25f, playState = Engine.Animation.PlayState.Paused } });
         return data;
     }
 
