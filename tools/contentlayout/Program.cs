@@ -2,14 +2,38 @@ using Ostrel;
 using Ostrel.Engine;
 using Ostrel.Engine.Content;
 using Ostrel.Engine.Serialization;
+using Ostrel.Tools.ContentLayout;
 
 // contentlayout                 lays out every scene, prefab and asset file under content/ as the engine writes JSON
 // contentlayout --check         lists the files that are not laid out so, and fails if there are any
 // contentlayout --graph NAME    prints the objects scene NAME loads to (prefabs expanded), written back as a scene file;
 //                               compare two of these to show that a rewrite of the content changes nothing that loads
+// contentlayout --extract PREFAB SCENE:PATH...   makes the copies at those paths one prefab and instances of it
+//                               (--use-existing: the prefab file is there already; --only SCENE: rewrite that scene
+//                               only; --extra-children, --extra-components: copies keep what they have beyond the
+//                               prefab as added parts); check the --graph of each scene before and after
 // --content DIR                 works on another content folder (default: content/ of this repository)
 var arguments = args.ToList();
 var content = TakeOption(arguments, "--content") ?? FindContent();
+if (arguments is ["--extract", var prefab, ..])
+{
+    var only = new HashSet<string>(StringComparer.Ordinal);
+    while (arguments.IndexOf("--only") is var at and >= 0 && at + 1 < arguments.Count)
+    {
+        only.Add(arguments[at + 1]);
+        arguments.RemoveRange(at, 2);
+    }
+    var extractor = new PrefabExtractor(content)
+    {
+        UseExisting = arguments.Remove("--use-existing"),
+        ExtraChildren = arguments.Remove("--extra-children"),
+        ExtraComponents = arguments.Remove("--extra-components"),
+        Only = only,
+    };
+    extractor.Extract(prefab, arguments[2..]);
+    Console.WriteLine($"{prefab}: {arguments.Count - 2} copies");
+    return 0;
+}
 if (arguments is ["--graph", var scene])
 {
     Console.Write(Graph(content, scene) + "\n");
@@ -18,7 +42,7 @@ if (arguments is ["--graph", var scene])
 var check = arguments is ["--check"];
 if (!check && arguments.Count > 0)
 {
-    Console.Error.WriteLine("usage: contentlayout [--check | --graph SCENE] [--content DIR]");
+    Console.Error.WriteLine("usage: contentlayout [--check | --graph SCENE | --extract PREFAB SCENE:PATH...] [--content DIR]");
     return 2;
 }
 var changed = new List<string>();
