@@ -14,11 +14,14 @@ public sealed class ImageFillDisplay : Component
     public float maxValue;
     public float fillSpeed;
 
+    /// <summary>Where <paramref name="v"/> lies between the two values: 0 at <see cref="minValue"/>, 1 at <see cref="maxValue"/>.</summary>
+    public float FillFor(float v) => maxValue == minValue ? (v >= maxValue ? 1f : 0f) : (v - minValue) / (maxValue - minValue);
+
     public void Display(float v)
     {
         if (imageDisplay is not { } image)
             return;
-        var f = minValue + v / (maxValue - minValue);
+        var f = FillFor(v);
         if (fillSpeed == 0f)
         {
             image.fillAmount = f;
