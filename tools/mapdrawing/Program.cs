@@ -17,6 +17,10 @@ Save("page_title", Art.TitlePage());
 Save("page_title_back", Art.SeasonMap());
 Save("page_sandbox_front", Art.Room(sketch: true));
 Save("page_sandbox_back", Art.Room(sketch: false));
+Save("page_house_front", Art.House(sketch: true));
+Save("page_house_back", Art.House(sketch: false));
+Save("page_workshop_front", Art.Workshop(sketch: true));
+Save("page_workshop_back", Art.Workshop(sketch: false));
 Save("page_station_front", Art.Station(sketch: true));
 Save("page_station_back", Art.Station(sketch: false));
 Save("cover", Art.Cover());
@@ -191,6 +195,95 @@ namespace Ostrel.Tools.MapDrawing
             return p;
         }
 
+        /// <summary>A room in the same drawn style: floor, two back walls and whatever <paramref name="furnish"/> adds.</summary>
+        private static Picture Diorama(bool sketch, int seed, string floor, string wallL, string wallR, Action<Sketch> furnish)
+        {
+            var p = Blank(sketch ? seed : seed + 1);
+            var k = new Sketch(p, sketch, new Vector2(W / 2f, 430), 52f);
+            k.Face([k.P(0, 0, 0), k.P(4, 0, 0), k.P(4, 4, 0), k.P(0, 4, 0)], floor, 0.75f, 1);
+            k.Face([k.P(0, 0, 0), k.P(4, 0, 0), k.P(4, 0, 3), k.P(0, 0, 3)], wallR, 0.7f, 2);
+            k.Face([k.P(0, 0, 0), k.P(0, 4, 0), k.P(0, 4, 3), k.P(0, 0, 3)], wallL, 0.75f, 3);
+            furnish(k);
+            if (!sketch)
+                Seal(p, new Vector2(W - 110, 128));
+            else
+                for (var i = 0; i < 14; i++)
+                    p.Line(k.P(0, 0.2f * i, 0.05f), k.P(0, 0.2f * i + 0.3f, 0.45f), 1f, Pencil.WithA(0.35f));
+            return p;
+        }
+
+        /// <summary>Drawing helpers for one isometric room.</summary>
+        private sealed class Sketch(Picture p, bool sketch, Vector2 o, float s)
+        {
+            public Picture Pic => p;
+            public bool IsSketch => sketch;
+            public Rgba LineColour => sketch ? Pencil : Ink.WithA(0.9f);
+            public float Width => sketch ? 1.6f : 2.2f;
+
+            public Vector2 P(float x, float y, float z) => o + new Vector2((x - y) * 0.866f * s, (x + y) * 0.5f * s - z * s);
+
+            public void Face(Vector2[] poly, string colour, float alpha, int seed)
+            {
+                if (!sketch)
+                    p.Polygon(poly, Rgba.Hex(colour, alpha), multiply: true);
+                p.Stroke(Shapes.Wobble([.. poly, poly[0]], sketch ? 2.2f : 0.9f, seed + (sketch ? 50 : 0)), Width, LineColour);
+            }
+
+            public void Box(float x, float y, float z, float dx, float dy, float dz, string top, string left, string right, int seed)
+            {
+                Face([P(x, y, z + dz), P(x + dx, y, z + dz), P(x + dx, y + dy, z + dz), P(x, y + dy, z + dz)], top, 0.7f, seed);
+                Face([P(x, y + dy, z), P(x + dx, y + dy, z), P(x + dx, y + dy, z + dz), P(x, y + dy, z + dz)], left, 0.75f, seed + 1);
+                Face([P(x + dx, y, z), P(x + dx, y + dy, z), P(x + dx, y + dy, z + dz), P(x + dx, y, z + dz)], right, 0.8f, seed + 2);
+            }
+
+            /// <summary>A flat patch on the right-hand back wall (y = 0).</summary>
+            public void OnRightWall(float x, float z, float dx, float dz, string colour, int seed) =>
+                Face([P(x, 0, z), P(x + dx, 0, z), P(x + dx, 0, z + dz), P(x, 0, z + dz)], colour, 0.85f, seed);
+
+            /// <summary>A flat patch on the left-hand back wall (x = 0).</summary>
+            public void OnLeftWall(float y, float z, float dy, float dz, string colour, int seed) =>
+                Face([P(0, y, z), P(0, y + dy, z), P(0, y + dy, z + dz), P(0, y, z + dz)], colour, 0.85f, seed);
+
+            public void Dot(Vector2 at, float r, string colour) => p.Circle(at, r, sketch ? Pencil : Rgba.Hex(colour));
+        }
+
+        /// <summary>The tutorial house: the lamp-lit living room with its cork board, sofa and the study door.</summary>
+        public static Picture House(bool sketch) => Diorama(sketch, 21, "B98A5E", "C8B497", "D2C2A6", k =>
+        {
+            k.Face([k.P(1.2f, 1.5f, 0.01f), k.P(3.3f, 1.5f, 0.01f), k.P(3.3f, 3.2f, 0.01f), k.P(1.2f, 3.2f, 0.01f)], "9C5B4E", 0.6f, 4);
+            // The study door on the right wall, the cork board with its note on the left one.
+            k.OnRightWall(2.6f, 0, 0.9f, 2.1f, "6B4A32", 5);
+            k.Dot(k.P(2.75f, 0, 1.05f), 3.5f, "D8B15A");
+            k.OnLeftWall(1.2f, 1.3f, 1.3f, 0.9f, "B08A5B", 6);
+            k.OnLeftWall(1.35f, 1.45f, 0.45f, 0.5f, "F6F0DC", 7);
+            // The sofa, the low table and the floor lamp with its glow.
+            k.Box(1.4f, 3.0f, 0, 1.8f, 0.7f, 0.45f, "4F7A8C", "3E6373", "466E7F", 8);
+            k.Box(1.8f, 1.9f, 0, 0.9f, 0.6f, 0.35f, "8C6A48", "6E5038", "7C5C40", 11);
+            var foot = k.P(3.5f, 0.5f, 0);
+            var top = k.P(3.5f, 0.5f, 1.6f);
+            k.Pic.Line(foot, top, k.Width, k.LineColour);
+            k.Face([top + new Vector2(-16, 4), top + new Vector2(16, 4), top + new Vector2(9, -18), top + new Vector2(-9, -18)], "E8C46A", 0.85f, 14);
+            if (!k.IsSketch)
+                k.Pic.Circle(top + new Vector2(0, 6), 56, Rgba.Hex("FFE9A8", 0.2f));
+        });
+
+        /// <summary>The workshop: the workbench, the shelf with its three numbered paint cans and the green exit door.</summary>
+        public static Picture Workshop(bool sketch) => Diorama(sketch, 31, "9A948A", "BDB3A2", "C9BFAD", k =>
+        {
+            // The exit door with its sign on the right wall, the shelf of paint cans on the left one.
+            k.OnRightWall(2.5f, 0, 1.0f, 2.2f, "4F6B5A", 5);
+            k.OnRightWall(2.7f, 2.35f, 0.6f, 0.22f, "2F7A3E", 6);
+            k.OnLeftWall(0.8f, 1.6f, 1.8f, 0.1f, "6B4A33", 7);
+            string[] cans = ["C8453B", "4F9A5A", "3B6FC8"];
+            for (var i = 0; i < 3; i++)
+                k.Box(0.05f, 1.0f + i * 0.55f, 1.7f, 0.35f, 0.35f, 0.45f, cans[i], cans[i], cans[i], 20 + i * 3);
+            // The workbench with its drawer, a crate stack and the lever cabinet.
+            k.Box(1.2f, 0.2f, 0, 1.8f, 0.8f, 0.85f, "A07850", "7A5A3C", "8A6846", 30);
+            k.Box(0.3f, 3.0f, 0, 0.8f, 0.8f, 0.8f, "B08A5B", "8A6846", "9A7450", 33);
+            k.Box(0.4f, 3.1f, 0.8f, 0.6f, 0.6f, 0.6f, "B08A5B", "8A6846", "9A7450", 36);
+            k.Box(3.2f, 0.1f, 0, 0.6f, 0.5f, 1.6f, "7E8893", "646C75", "727B85", 39);
+        });
+
         /// <summary>The radio station on its hill: the generator shed, the radio hut and the mast with its signal rings.</summary>
         public static Picture Station(bool sketch)
         {
@@ -266,8 +359,14 @@ namespace Ostrel.Tools.MapDrawing
             var p = new Picture(W, H);
             var n = new Noise(11);
             Rgba a = Rgba.Hex("2F4A5E"), b = Rgba.Hex("C9B48A"), c = Rgba.Hex("8A3B2A");
+            // The cover board's leather shows round the edge: the cover is a little larger than the leaves, so on the
+            // left only this rim peeks out beside them, clean like the board on the right.
+            var leather = Rgba.Hex("5A2C1B");
+            const int rim = 14;
             p.Fill((x, y) =>
             {
+                if (Math.Min(Math.Min(x, W - 1 - x), Math.Min(y, H - 1 - y)) < rim)
+                    return leather;
                 var warp = n.Fbm(x * 0.008f, y * 0.008f) * 9f;
                 var v = MathF.Sin(x * 0.045f + warp) * 0.5f + 0.5f;
                 var w = MathF.Sin(y * 0.03f + warp * 1.3f) * 0.5f + 0.5f;

@@ -86,4 +86,26 @@ public sealed class MapBookSceneTests : IDisposable
         Assert.False(host.Log.Contains("About to loading scene"), "the drag played the chapter");
         Assert.NotSame(before, book.GetCurrentPageData());
     }
+
+    /// <summary>Each chapter's page has its own drawing: the full illustration and the sketch before it is played.</summary>
+    [Fact]
+    public void Every_chapter_page_has_its_own_drawing()
+    {
+        using var host = PlayerRun.Start(dataDir);
+        var catalogue = Ostrel.Engine.Content.Resources.Load<LevelAssetList>(LevelAssetList.ResourceName)!;
+        foreach (var level in catalogue.Levels)
+            level.Finish();
+        Assert.NotNull(host.Scenes.LoadNow(GameParams.newMapName));
+        host.RunSeconds(2f);
+        var book = host.Scenes.ActiveScene.FindAll<Ostrel.Map.MapBookManager>().Single();
+        var faces = host.Scenes.ActiveScene.FindAll<Ostrel.Map.PageBook>().Single().pageparams;
+        var chapterPages = book.pageDataList.Where(d => d.levelAsset is not null).ToList();
+
+        foreach (var side in new Func<Ostrel.Map.PageParams, string>[] { f => f.front, f => f.back })
+        {
+            var drawings = chapterPages.Select(d => side(faces[d.pageNumber]!)).ToList();
+            Assert.Equal(drawings.Count, drawings.Distinct().Count());
+            Assert.All(drawings, d => Assert.True(File.Exists(Path.Combine(host.ContentPath, "textures", d + ".png")), d));
+        }
+    }
 }
