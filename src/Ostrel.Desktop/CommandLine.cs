@@ -33,6 +33,9 @@ public sealed record CommandLine
           --version            print the version and exit
         """;
 
+    /// <summary>The arguments as given, for the log.</summary>
+    public IReadOnlyList<string> Arguments { get; init; } = [];
+
     /// <summary><c>--help</c> or <c>-h</c>: print <see cref="Help"/> and exit 0.</summary>
     public bool ShowHelp { get; init; }
 
@@ -74,7 +77,7 @@ public sealed record CommandLine
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
     {
         error = null;
-        var result = new CommandLine();
+        var result = new CommandLine { Arguments = [.. args] };
         var seen = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Count; i++)
         {

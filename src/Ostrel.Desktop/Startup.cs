@@ -11,12 +11,18 @@ internal static class Startup
 
     public static GameHost CreateHost(CommandLine options, IPlatform platform) => new(new GameHostOptions
     {
+        LogHeader = LogHeader(options.Arguments),
         DataDirectory = options.DataDirectory,
         Platform = platform,
         EchoLogToStderr = options.Soak is null,
         WriteLogFile = true,
         Seed = options.Seed ?? new GameHostOptions().Seed,
     });
+
+    /// <summary>The log's first line: what ran, on what, asked to do what.</summary>
+    public static string LogHeader(IReadOnlyList<string> args) =>
+        $"Ostrel {MainMenu.Version} on {Report.ReportManager.PlatformName()} ({System.Runtime.InteropServices.RuntimeInformation.OSDescription}, "
+        + $".NET {Environment.Version}), arguments: {(args.Count == 0 ? "(none)" : string.Join(' ', args.Select(a => a.Contains(' ') ? '"' + a + '"' : a)))}";
 
     /// <summary>Installs content and runs the command-line features; an exit code when the run ends here.</summary>
     public static int? Prepare(GameHost host, CommandLine options)

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Ostrel.Engine;
 
 public enum LogLevel
@@ -78,7 +80,8 @@ public sealed class EngineLog : IDisposable
         {
             try
             {
-                file.WriteLine($"[{entry.Frame}] {line}");
+                // A time on every line, so a log can be read beside the crash log, the reports and the player's account.
+                file.WriteLine($"{DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)}Z [{entry.Frame}] {line}");
             }
             catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
             {

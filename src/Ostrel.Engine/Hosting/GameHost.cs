@@ -52,6 +52,9 @@ public sealed record GameHostOptions
 
     /// <summary>Writes the engine log to "ostrel.log" in the data directory.</summary>
     public bool WriteLogFile { get; init; }
+
+    /// <summary>The log's first line (the version, operating system and arguments of the run); none when empty.</summary>
+    public string? LogHeader { get; init; }
 }
 
 /// <summary>
@@ -82,6 +85,8 @@ public sealed class GameHost : IDisposable
         Log = new EngineLog(() => Clock.FrameCount, options.EchoLogToStderr);
         if (options.WriteLogFile)
             Log.OpenFile(Path.Combine(DataPath, "ostrel.log"));
+        if (!string.IsNullOrEmpty(options.LogHeader))
+            Log.Info(options.LogHeader);
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineRunner(this);
         Input = new InputSystem(Log);

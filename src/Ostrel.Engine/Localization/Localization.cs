@@ -55,7 +55,53 @@ public sealed class Localization : IHostService
             CurrentLanguage = stored;
         else if (stored.Length > 0)
             host.Log.Warning($"Stored language '{stored}' has no texts; using '{DefaultLanguage}'");
+        else if (SystemLanguage() is { } system && TableFor(system) is not null)
+        {
+            // Until the player chooses, the game speaks the operating system's language when it has its texts.
+            CurrentLanguage = system;
+            host.Log.Info($"Language '{system}' from the operating system");
+        }
     }
+
+    /// <summary>
+    /// The operating system's interface language as a lower-case code ("de" for de_AT.UTF-8), or null when it names
+    /// none. The game runs without culture data, so it reads what the system says: on Windows the user's locale name,
+    /// elsewhere the first of LANGUAGE, LC_ALL, LC_MESSAGES and LANG that is set.
+    /// </summary>
+    public static string? SystemLanguage()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            var buffer = new char[85];
+            var length = GetUserDefaultLocaleName(buffer, buffer.Length);
+            return length > 1 ? LanguageOf(new string(buffer, 0, length - 1)) : null;
+        }
+        return SystemLanguage(Environment.GetEnvironmentVariable);
+    }
+
+    /// <summary>The language the locale variables read through <paramref name="variable"/> name, or null.</summary>
+    public static string? SystemLanguage(Func<string, string?> variable)
+    {
+        foreach (var name in (string[])["LANGUAGE", "LC_ALL", "LC_MESSAGES", "LANG"])
+        {
+            var value = variable(name);
+            if (string.IsNullOrWhiteSpace(value))
+                continue;
+            // LANGUAGE is a list in order of preference ("de:en"); the others hold one locale.
+            return LanguageOf(value.Split(':', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "");
+        }
+        return null;
+    }
+
+    /// <summary>"de" from "de_DE.UTF-8@euro" or "de-DE"; null for the C and POSIX locales and anything that is no language code.</summary>
+    public static string? LanguageOf(string locale)
+    {
+        var code = locale.Split('.', '@', '_', '-')[0].Trim().ToLowerInvariant();
+        return code.Length is 2 or 3 && code.All(char.IsAsciiLetterLower) && code is not ("c" or "posix") ? code : null;
+    }
+
+    [System.Runtime.InteropServices.DllImport("kernel32.dll", CharSet = System.Runtime.InteropServices.CharSet.Unicode)]
+    private static extern int GetUserDefaultLocaleName([System.Runtime.InteropServices.Out] char[] name, int length);
 
     /// <summary>
     /// Makes <paramref name="language"/> current and, with <paramref name="persist"/>, stores it as the player's choice

@@ -98,6 +98,25 @@ public sealed class LoadFailureTests : IDisposable
         Assert.True(chapter.Log.Contains("'slotB/L01_Test' names saved object 'Drawer3-id', which this chapter does not have."));
     }
 
+    [Theory]
+    [InlineData("en", "Your saved progress couldn't be loaded")]
+    [InlineData("de", "Dein Spielstand konnte nicht geladen werden")]
+    public void A_failed_load_clears_the_resume_flag_and_says_so_in_the_players_language(string language, string title)
+    {
+        chapter.MakeSave();
+        chapter.PlantSave([1, 2, 3]);
+        Assert.True(SaveMetaInfo.HasSaveData(SaveChapter.BuildIndex));
+        chapter.Host.Service<Engine.Localization.Localization>().SetLanguage(language);
+
+        chapter.Open(withSave: true);
+        chapter.Frames(2);
+
+        // Continue must not offer the save again: it would fail the same way.
+        Assert.False(SaveMetaInfo.HasSaveData(SaveChapter.BuildIndex));
+        var notice = Assert.Single(chapter.Host.Scenes.PersistentScene.RootObjects, o => o.GetComponent<ErrorBehavior>() is not null);
+        Assert.Equal(title, notice.Transform.Find("Panel/Title")!.GameObject.GetComponent<Engine.UI.Text>()!.text);
+    }
+
     [Fact]
     public void A_zero_byte_file_fails_without_an_error_line()
     {
