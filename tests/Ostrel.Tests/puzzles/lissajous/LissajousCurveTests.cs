@@ -14,6 +14,26 @@ public class LissajousCurveTests
     }
 
     [Fact]
+    public void A_display_set_to_start_from_a_figure_draws_it_when_it_wakes_and_glides_on_from_there()
+    {
+        using var t = TestHost.Game();
+        var go = new GameObject("Scope");
+        go.SetActive(false);
+        var curve = go.AddComponent<LissajousCurve>();
+        curve.startParams = new Vector3(1, 1, MathF.PI / 2f);
+        go.SetActive(true);
+
+        Assert.Equal(curve.startParams, curve.GetParams());
+        Assert.Equal(curve.startParams, curve.Targets);
+        Assert.All(curve.LineRenderer.points, p => Assert.Equal(1f, p.X * p.X + p.Y * p.Y, 1e-4f));
+
+        curve.MakeTransition(3, -1, -1);
+        t.RunSeconds(0.5f);
+        Assert.Equal(2f, curve.GetParams().X, 0.1f);
+        Assert.Equal(1f, curve.GetParams().Y);
+    }
+
+    [Fact]
     public void Equal_frequencies_draw_a_diagonal_in_phase_and_a_circle_a_quarter_turn_apart()
     {
         using var t = TestHost.Game();
