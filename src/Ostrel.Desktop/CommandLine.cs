@@ -33,8 +33,8 @@ public sealed record CommandLine
           --version            print the version and exit
         """;
 
-    /// <summary>The arguments as given, for the log.</summary>
-    public IReadOnlyList<string> Arguments { get; init; } = [];
+    /// <summary>The arguments as given, for the log (set by the program's start, not by parsing).</summary>
+    public string[]? Arguments { get; init; }
 
     /// <summary><c>--help</c> or <c>-h</c>: print <see cref="Help"/> and exit 0.</summary>
     public bool ShowHelp { get; init; }
@@ -77,7 +77,7 @@ public sealed record CommandLine
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
     {
         error = null;
-        var result = new CommandLine { Arguments = [.. args] };
+        var result = new CommandLine();
         var seen = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Count; i++)
         {

@@ -14,6 +14,7 @@ public static class Program
             Console.Error.WriteLine(CommandLine.Usage);
             return 2;
         }
+        options = options with { Arguments = args };
         if (options.ShowHelp)
         {
             Console.WriteLine(CommandLine.Help);

@@ -11,7 +11,7 @@ internal static class Startup
 
     public static GameHost CreateHost(CommandLine options, IPlatform platform) => new(new GameHostOptions
     {
-        LogHeader = LogHeader(options.Arguments),
+        LogHeader = LogHeader(options.Arguments ?? []),
         DataDirectory = options.DataDirectory,
         Platform = platform,
         EchoLogToStderr = options.Soak is null,
