@@ -10,8 +10,9 @@ namespace Ostrel.Engine.Gestures;
 /// Pointer moves are gathered and handed over once per frame (and before any pointer lands or lifts), as a touch screen
 /// reports its fingers, so two pointers the desktop moves one after the other still move together.
 /// All recognizers may act on one touch sequence; conflicts are settled when one is recognised: taps and long presses
-/// that are still undecided fail when a swipe, pan or pinch is recognised, and undecided swipes fail when a pan or
-/// pinch is.
+/// that are still undecided fail when a swipe, pan, pinch or drag is recognised, undecided swipes fail when a pan, pinch
+/// or drag is, and undecided pans and pinches fail when a drag of a thing begins (an undecided drag fails in turn when
+/// a pan or pinch is recognised first).
 /// </summary>
 public sealed class GestureSystem : IHostService, IInputHandler
 {

@@ -20,7 +20,7 @@ public sealed class LongPressGestureRecognizer : GestureRecognizer
     private bool Active => State is GestureState.Began or GestureState.Executing;
 
     protected internal override bool YieldsTo(GestureRecognizer other) =>
-        other is SwipeGestureRecognizer or PanGestureRecognizer or ScaleGestureRecognizer;
+        other is SwipeGestureRecognizer or PanGestureRecognizer or ScaleGestureRecognizer or DragGestureRecognizer;
 
     protected override void OnTouchDown(GestureTouch t, IReadOnlyList<GestureTouch> touches)
     {

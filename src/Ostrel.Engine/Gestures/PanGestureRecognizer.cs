@@ -14,6 +14,9 @@ public sealed class PanGestureRecognizer : GestureRecognizer
     /// <summary>Inches the centre must move before the pan begins.</summary>
     public float ThresholdUnits { get; set; } = 0.2f;
 
+    /// <summary>Fingers that began dragging a thing are not moving the view.</summary>
+    protected internal override bool YieldsTo(GestureRecognizer other) => other is DragGestureRecognizer;
+
     private bool Active => State is GestureState.Began or GestureState.Executing;
 
     private bool InRange(int count) => count >= MinimumNumberOfTouches && count <= MaximumNumberOfTouches;

@@ -26,6 +26,9 @@ public sealed class ScaleGestureRecognizer : GestureRecognizer
     /// <summary>Scale change of the last report; 1 when the gesture begins.</summary>
     public float ScaleMultiplier { get; private set; } = 1f;
 
+    /// <summary>Fingers that began dragging a thing are not moving the view.</summary>
+    protected internal override bool YieldsTo(GestureRecognizer other) => other is DragGestureRecognizer;
+
     private bool Active => State is GestureState.Began or GestureState.Executing;
 
     protected override void OnTouchDown(GestureTouch touch, IReadOnlyList<GestureTouch> touches) => CountChanged(touches);

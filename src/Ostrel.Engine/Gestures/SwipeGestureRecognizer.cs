@@ -37,7 +37,7 @@ public sealed class SwipeGestureRecognizer : GestureRecognizer
     private bool Active => State is GestureState.Began or GestureState.Executing;
 
     protected internal override bool YieldsTo(GestureRecognizer other) =>
-        other is PanGestureRecognizer or ScaleGestureRecognizer;
+        other is PanGestureRecognizer or ScaleGestureRecognizer or DragGestureRecognizer;
 
     protected override void OnTouchDown(GestureTouch t, IReadOnlyList<GestureTouch> touches)
     {

@@ -18,7 +18,7 @@ public sealed class TapGestureRecognizer : GestureRecognizer
     public float ThresholdUnits { get; set; } = 0.3f;
 
     protected internal override bool YieldsTo(GestureRecognizer other) =>
-        other is SwipeGestureRecognizer or PanGestureRecognizer or ScaleGestureRecognizer;
+        other is SwipeGestureRecognizer or PanGestureRecognizer or ScaleGestureRecognizer or DragGestureRecognizer;
 
     protected override void OnTouchDown(GestureTouch t, IReadOnlyList<GestureTouch> touches)
     {

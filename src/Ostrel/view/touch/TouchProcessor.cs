@@ -11,6 +11,8 @@ namespace Ostrel;
 /// <summary>
 /// Turns the level's gestures into view requests and taps: a swipe turns the room, a two-touch drag pans, a pinch zooms
 /// (and in a close-up steps back), a tap is cast into the scene and reaches the hit object's <see cref="ITapable"/>.
+/// A touch that lands on an <see cref="IColliderDragHandler"/> and moves beyond the tap's distance drags that object
+/// instead: the drag recognizer then beats the tap, the swipe and the pan for that touch, so the room stays put.
 /// </summary>
 [SerialType("TouchProcessor")]
 public sealed class TouchProcessor : Component, IInputHandler
@@ -25,6 +27,10 @@ public sealed class TouchProcessor : Component, IInputHandler
     private SwipeGestureRecognizer? swipeGestureL;
     private PanGestureRecognizer? panGesture;
     private ScaleGestureRecognizer? scaleGesture;
+    private DragGestureRecognizer? dragGesture;
+    private IColliderDragHandler? dragged;
+    private Camera? dragCamera;
+    private RaycastHit dragStartHit;
     private IHoldable? holdable;
     private bool holdEnabled;
 
@@ -32,6 +38,10 @@ public sealed class TouchProcessor : Component, IInputHandler
     public SwipeGestureRecognizer? SwipeGesture => swipeGestureL;
     public PanGestureRecognizer? PanGesture => panGesture;
     public ScaleGestureRecognizer? ScaleGesture => scaleGesture;
+    public DragGestureRecognizer? DragGesture => dragGesture;
+
+    /// <summary>The object being dragged, if a drag is in progress.</summary>
+    public IColliderDragHandler? Dragged => dragged;
 
     /// <summary>The long press; disabled until a level enables it.</summary>
     public LongPressGestureRecognizer? HoldGesture => holdGesture;
@@ -51,17 +61,23 @@ public sealed class TouchProcessor : Component, IInputHandler
         };
         panGesture = new PanGestureRecognizer { MinimumNumberOfTouches = 2 };
         scaleGesture = new ScaleGestureRecognizer { ThresholdUnits = 0.15f };
+        // The drag starts where a tap stops being one, so a press that stays put is always a tap.
+        dragGesture = new DragGestureRecognizer { ThresholdUnits = tapGesture.ThresholdUnits, CanBeginAt = CanDragAt };
+        // A short swipe length must not turn the room before a drag of a thing had the chance to begin.
+        swipeGestureL.RequireFailureOf(dragGesture);
 
         tapGesture.StateUpdated += TapCallback;
         holdGesture.StateUpdated += HoldCallback;
         swipeGestureL.StateUpdated += SwipeCallback;
         panGesture.StateUpdated += PanCallback;
         scaleGesture.StateUpdated += ScaleCallback;
+        dragGesture.StateUpdated += DragCallback;
         gestures.Add(tapGesture);
         gestures.Add(holdGesture);
         gestures.Add(swipeGestureL);
         gestures.Add(panGesture);
         gestures.Add(scaleGesture);
+        gestures.Add(dragGesture);
         Host.Input.AddHandler(this);
     }
 
@@ -89,7 +105,7 @@ public sealed class TouchProcessor : Component, IInputHandler
         var gestures = Host.TryGetService<GestureSystem>();
         if (gestures is null)
             return;
-        foreach (var r in new GestureRecognizer?[] { tapGesture, holdGesture, swipeGestureL, panGesture, scaleGesture })
+        foreach (var r in new GestureRecognizer?[] { tapGesture, holdGesture, swipeGestureL, panGesture, scaleGesture, dragGesture })
         {
             if (r is not null)
                 gestures.Remove(r);
@@ -157,6 +173,50 @@ public sealed class TouchProcessor : Component, IInputHandler
         FindOnObjectOrParent<ITapable>(hitObject)?.Tap();
         FindOnObjectOrParent<ITapableTarget>(hitObject)?.TapTarget(hit.Point);
     }
+
+    private bool CanDragAt(Vector2 screenPoint)
+    {
+        if (!IsActiveAndEnabled || (View?.DisableTap ?? false) || !CastAt(screenPoint, out var hit))
+            return false;
+        return FindOnObjectOrParent<IColliderDragHandler>(hit.Collider.GameObject) is { CanDrag: true };
+    }
+
+    private void DragCallback(GestureRecognizer r)
+    {
+        if (r is not DragGestureRecognizer drag)
+            return;
+        switch (r.State)
+        {
+            case GestureState.Began:
+                // The hit is taken again where the touch went down: the object under it then is the one dragged.
+                dragCamera = GetActiveCamera();
+                if (dragCamera is null || !CastAt(r.StartFocus, out dragStartHit))
+                    return;
+                dragged = FindOnObjectOrParent<IColliderDragHandler>(dragStartHit.Collider.GameObject);
+                if (dragged is null || !dragged.CanDrag)
+                {
+                    dragged = null;
+                    return;
+                }
+                dragged.OnBeginDrag(DragStep(r));
+                dragged.OnDrag(DragStep(r));
+                break;
+            case GestureState.Executing:
+                if (dragged is not null && !IsGone(dragged))
+                    dragged.OnDrag(DragStep(r));
+                break;
+            case GestureState.Ended:
+                var ended = dragged;
+                dragged = null;
+                if (ended is not null && !IsGone(ended))
+                    ended.OnEndDrag(DragStep(r), drag.Cancelled);
+                break;
+        }
+    }
+
+    private ColliderDrag DragStep(GestureRecognizer r) => new(r.Focus, r.StartFocus, r.Delta, dragCamera!, dragStartHit);
+
+    private static bool IsGone(IColliderDragHandler handler) => handler is Component { IsDestroyed: true };
 
     private void HoldCallback(GestureRecognizer r)
     {
