@@ -288,8 +288,8 @@ namespace Ostrel.Tools.MapDrawing
         public static Picture Station(bool sketch)
         {
             var p = Blank(sketch ? 11 : 12);
-            var o = new Vector2(W / 2f - 30, 470);
-            const float s = 46f;
+            var o = new Vector2(W / 2f - 70, 400);
+            const float s = 40f;
             Vector2 P(float x, float y, float z) => o + new Vector2((x - y) * 0.866f * s, (x + y) * 0.5f * s - z * s);
             var line = sketch ? Pencil : Ink.WithA(0.9f);
             var width = sketch ? 1.6f : 2.2f;
