@@ -22,9 +22,19 @@ public sealed class TweenManager : IHostService
     /// <summary>Tweens playing or waiting to play, nested ones not counted.</summary>
     public int ActiveCount => CountActive(tweens) + CountActive(added);
 
+    /// <summary>The preference (1 = on) that asks for reduced motion.</summary>
+    public const string ReducedMotionPreference = "ReducedMotion";
+
+    /// <summary>
+    /// With reduced motion, shakes and punches keep their timing (callbacks and sequences run as before) but move
+    /// nothing. Starts from the stored preference.
+    /// </summary>
+    public bool ReducedMotion { get; set; }
+
     public void Attach(GameHost host)
     {
         this.host = host;
+        ReducedMotion = host.Service<Preferences>().GetInt(ReducedMotionPreference, 0) == 1;
         host.AddPhaseHandler(FramePhase.Tweens, Update);
     }
 
@@ -47,7 +57,14 @@ public sealed class TweenManager : IHostService
     /// <summary>Moves a value away and back along <paramref name="curve"/>, ending exactly where it started.</summary>
     internal Tweener Offset<T>(Func<T> getter, Action<T> setter, Func<T, Vector3, T> apply, IOffsetCurve curve, float duration)
         where T : struct =>
-        new OffsetTweener<T>(this, getter, setter, apply, curve, duration);
+        new OffsetTweener<T>(this, getter, setter, apply, ReducedMotion ? StillCurve.Instance : curve, duration);
+
+    private sealed class StillCurve : IOffsetCurve
+    {
+        public static readonly StillCurve Instance = new();
+
+        public Vector3 Evaluate(float fraction) => Vector3.Zero;
+    }
 
     /// <summary>Calls <paramref name="callback"/> after <paramref name="delay"/> seconds of game (or unscaled) time.</summary>
     public Tween DelayedCall(float delay, Action callback, bool ignoreTimeScale = false)

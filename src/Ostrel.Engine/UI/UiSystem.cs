@@ -36,9 +36,22 @@ public sealed class UiSystem : IHostService
 
     private static readonly ApproximateTextMeasurer Approximate = new();
 
+    /// <summary>The preference that picks the interface's text size: an index into <see cref="TextScales"/>.</summary>
+    public const string TextSizePreference = "TextSize";
+
+    /// <summary>The text sizes a player can choose, as factors of the sizes the interface is laid out with.</summary>
+    public static readonly IReadOnlyList<float> TextScales = [1f, 1.15f, 1.3f];
+
+    /// <summary>The factor every interface text is drawn at (world-space texts keep their size).</summary>
+    public float TextScale { get; private set; } = 1f;
+
+    /// <summary>Picks a text size of <see cref="TextScales"/> (out of range: the nearest one).</summary>
+    public void SetTextSize(int index) => TextScale = TextScales[Math.Clamp(index, 0, TextScales.Count - 1)];
+
     public void Attach(GameHost host)
     {
         this.host = host;
+        SetTextSize(host.Service<Preferences>().GetInt(TextSizePreference, 0));
         InputHandler = new UiInputHandler(this, host);
         host.Input.AddHandler(InputHandler);
         host.AddPhaseHandler(FramePhase.BeforeInput, Layout);

@@ -51,6 +51,31 @@ public class TransformTweensTests
 
     [Theory]
     [MemberData(nameof(Shakes))]
+    public void With_reduced_motion_shakes_and_punches_keep_their_time_but_never_move_the_object(string kind)
+    {
+        using var t = new TestHost();
+        t.Host.Service<Preferences>().SetInt(TweenManager.ReducedMotionPreference, 1);
+        t.Host.Service<Preferences>().Save();
+        // The choice is stored: a later run starts with it.
+        using var later = new TestHost(dataDirectory: t.DataDir);
+        Assert.True(later.Host.Service<TweenManager>().ReducedMotion);
+
+        var go = Placed();
+        var rest = Pose(go.Transform);
+        var completed = false;
+        Start(go.Transform, kind).OnComplete(() => completed = true);
+        for (var i = 0; i < 50; i++)
+        {
+            later.Host.Step(1f / 60f);
+            Assert.Equal(rest, Pose(go.Transform));
+        }
+        Assert.False(completed);
+        later.Host.RunSeconds(0.3f);
+        Assert.True(completed);
+    }
+
+    [Theory]
+    [MemberData(nameof(Shakes))]
     public void Shake_killed_half_way_puts_the_object_back(string kind)
     {
         using var t = new TestHost();

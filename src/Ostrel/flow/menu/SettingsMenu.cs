@@ -1,5 +1,6 @@
 using Ostrel.Audio;
 using Ostrel.Engine;
+using Ostrel.Engine.Localization;
 using Ostrel.Engine.Rendering;
 using Ostrel.Engine.Serialization;
 using Ostrel.Engine.UI;
@@ -21,6 +22,24 @@ public sealed class SettingsMenu : Component
     public Slider? musicSlider;
     public Toggle? fullscreenToggle;
 
+    /// <summary>One button per interface text size, smallest first.</summary>
+    public List<Button?> textSizeButtons = [];
+
+    /// <summary>Reduced motion: no camera shakes or punches.</summary>
+    public Toggle? reducedMotionToggle;
+
+    /// <summary>The folder the cloud saves go to (empty: the one in the data directory), and what became of the last entry.</summary>
+    public InputField? cloudFolderInput;
+
+    public Text? cloudFolderStatus;
+
+    /// <summary>The second page of the settings: text size, reduced motion, the cloud folder.</summary>
+    public GameObject? morePanel;
+
+    public void ShowMore() => morePanel?.SetActive(true);
+
+    public void HideMore() => morePanel?.SetActive(false);
+
     /// <summary>The volume levels; the sound system's when not set.</summary>
     public VolumeSettings? volumeSettings;
 
@@ -31,6 +50,60 @@ public sealed class SettingsMenu : Component
         SetupQuality();
         SetupSound();
         fullscreenToggle?.SetIsOnWithoutNotify(Host.Platform.IsFullscreen);
+        SetTextSizeButtons(Prefs.GetInt(UiSystem.TextSizePreference, 0));
+        reducedMotionToggle?.SetIsOnWithoutNotify(Host.Service<Engine.Tweening.TweenManager>().ReducedMotion);
+        cloudFolderInput?.SetTextWithoutNotify(Prefs.GetString(CloudFolder.PrefsKey, ""));
+        if (cloudFolderStatus is not null)
+            cloudFolderStatus.text = "";
+    }
+
+    public void SetTextSizeButtons(int current)
+    {
+        for (var i = 0; i < textSizeButtons.Count; i++)
+        {
+            if (textSizeButtons[i] is { } button)
+                button.interactable = i != current;
+        }
+    }
+
+    /// <summary>A text-size button: every interface text is drawn at that size from now on.</summary>
+    public void TextSizePress(int index)
+    {
+        index = Math.Clamp(index, 0, UiSystem.TextScales.Count - 1);
+        Host.Service<UiSystem>().SetTextSize(index);
+        Prefs.SetInt(UiSystem.TextSizePreference, index);
+        SetTextSizeButtons(index);
+    }
+
+    public void OnReducedMotionChange(bool reduced)
+    {
+        Host.Service<Engine.Tweening.TweenManager>().ReducedMotion = reduced;
+        Prefs.SetInt(Engine.Tweening.TweenManager.ReducedMotionPreference, reduced ? 1 : 0);
+    }
+
+    /// <summary>
+    /// Stores the typed cloud folder when the same rules that guard its use accept it ("~/" is the home folder;
+    /// empty goes back to the data directory's); the cloud store opens it from the next start.
+    /// </summary>
+    public void ApplyCloudFolder()
+    {
+        var typed = (cloudFolderInput?.Text ?? "").Trim();
+        if (typed.StartsWith("~/", StringComparison.Ordinal) || typed == "~")
+            typed = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), typed.Length > 2 ? typed[2..] : "");
+        string folder;
+        if (typed.Length == 0)
+            folder = CloudFolder.Default(Host.DataPath);
+        else if (!CloudFolder.IsUsable(Host.DataPath, typed, out folder, out var reason))
+        {
+            Host.Log.Warning($"Settings: cloud folder '{typed}' refused ({reason})");
+            if (cloudFolderStatus is not null)
+                cloudFolderStatus.text = Localization.Instance.GetTermTranslation("Settings/CloudFolderRefused") + ": " + reason;
+            return;
+        }
+        Prefs.SetString(CloudFolder.PrefsKey, typed);
+        cloudFolderInput?.SetTextWithoutNotify(typed);
+        if (cloudFolderStatus is not null)
+            cloudFolderStatus.text = string.Format(Localization.Instance.GetTermTranslation("Settings/CloudFolderSet"), folder);
     }
 
     public void SetupQuality()

@@ -30,6 +30,10 @@ public static class CloudFolder
         return fallback;
     }
 
+    /// <summary>Whether <paramref name="setting"/> would be used, and the folder it names or why not.</summary>
+    public static bool IsUsable(string dataPath, string setting, out string folder, out string reason) =>
+        TryResolve(dataPath, setting.Trim(), out folder, out reason);
+
     private static bool TryResolve(string dataPath, string setting, out string folder, out string reason)
     {
         folder = "";

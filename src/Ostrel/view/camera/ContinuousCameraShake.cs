@@ -19,7 +19,7 @@ public sealed class ContinuousCameraShake : Component
     protected override void OnEnable() => originalPosition = Shaken.LocalPosition;
 
     protected override void Update() =>
-        Shaken.LocalPosition = originalPosition + ShakeMath.InsideUnitSphere(Host.Random) * unitSphereScale * shakeAmount;
+        Shaken.LocalPosition = originalPosition + ShakeMath.InsideUnitSphere(Host.Random) * unitSphereScale * ShakeMath.Amount(Host, shakeAmount);
 
     protected override void OnDisable() => Shaken.LocalPosition = originalPosition;
 }

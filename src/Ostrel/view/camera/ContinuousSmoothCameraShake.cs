@@ -43,5 +43,5 @@ public sealed class ContinuousSmoothCameraShake : Component
 
     protected override void OnDisable() => Shaken.LocalPosition = originalPosition;
 
-    private Vector3 NewPoint() => originalPosition + ShakeMath.InsideUnitSphere(Host.Random) * unitSphereScale * shakeAmount;
+    private Vector3 NewPoint() => originalPosition + ShakeMath.InsideUnitSphere(Host.Random) * unitSphereScale * ShakeMath.Amount(Host, shakeAmount);
 }

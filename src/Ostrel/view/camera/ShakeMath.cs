@@ -14,4 +14,8 @@ internal static class ShakeMath
                 return p;
         }
     }
+
+    /// <summary>The shake's amount, or none when the player asked for reduced motion.</summary>
+    public static float Amount(Engine.GameHost host, float amount) =>
+        host.Service<Engine.Tweening.TweenManager>().ReducedMotion ? 0f : amount;
 }
