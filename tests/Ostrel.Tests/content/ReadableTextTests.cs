@@ -56,10 +56,16 @@ public sealed class ReadableTextTests
             Assert.True(clue.GameObject.GetComponentsInChildren<TextMesh>(true).Any(), $"{Path(clue.Transform)} is marked a clue but holds no writing");
             if (clue.closeup is null)
                 continue;
-            var opens = clue.GetComponent<StatefulObject>()?.transitionList.SelectMany(Actions).OfType<CloseupViewAction>()
-                .Any(a => a.closeupData.leftCamera == clue.closeup) ?? false;
-            Assert.True(opens, $"{Path(clue.Transform)} does not fly into its close-up when tapped");
-            Assert.NotNull(clue.GetComponent<Ostrel.Engine.Physics.Collider>());
+            // The clue itself, or the thing it lies in (a cabinet, a box), flies into the close-up when tapped.
+            StatefulObject? opener = null;
+            for (var at = clue.Transform; at is not null && opener is null; at = at.Parent)
+            {
+                if (at.GameObject.GetComponent<StatefulObject>() is { } stateful
+                    && stateful.transitionList.SelectMany(Actions).OfType<CloseupViewAction>().Any(a => a.closeupData.leftCamera == clue.closeup))
+                    opener = stateful;
+            }
+            Assert.True(opener is not null, $"{Path(clue.Transform)} does not fly into its close-up when tapped");
+            Assert.NotNull(opener!.GetComponent<Ostrel.Engine.Physics.Collider>() ?? opener.GameObject.GetComponentInChildren<Ostrel.Engine.Physics.Collider>());
         }
     }
 
