@@ -24,6 +24,7 @@ internal sealed class WindowRunner(CommandLine options)
     private int drawCount;
     private bool hadFocus;
     private string? finalScreenshotError;
+    private WindowPlacement windowed = WindowPlacement.Default;
 
     public int Run()
     {
@@ -64,7 +65,9 @@ internal sealed class WindowRunner(CommandLine options)
         SettingsMenu.ApplyStoredQuality(quality);
         host.Log.Info($"Drawing with {(glRenderer.Length > 0 ? glRenderer : "an unknown renderer")} at quality {quality.Settings.Name}");
         quality.LevelChanged += _ => windowOutdated = quality.Settings.Multisamples > 0 != windowMultisamples;
-        OpenWindowFor(quality.Settings, 1280, 720);
+        var placement = WindowPlacement.Load(host.Service<Preferences>()).FitTo(Monitors());
+        OpenWindowFor(quality.Settings, placement.Width, placement.Height);
+        Place(placement);
         gpu = new Gpu(host);
         input = new DesktopInput(host.Input, host.Log.Info);
         host.AddPhaseHandler(FramePhase.Render, Render);
@@ -86,6 +89,7 @@ internal sealed class WindowRunner(CommandLine options)
             if (Raylib.WindowShouldClose())
                 break;
             TrackFocus();
+            NotePlacement();
             input.Poll();
             HandleWindowKeys();
             var dt = frames == 0 ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
@@ -110,6 +114,9 @@ internal sealed class WindowRunner(CommandLine options)
                 ReopenWindow(quality.Settings);
         }
 
+        // Scripted runs (--frames) leave the player's window as it was.
+        if (options.Frames is null)
+            (windowed with { Fullscreen = Raylib.IsWindowFullscreen() }).Save(host.Service<Preferences>());
         host.Quit();
         if (options.Stats)
             Console.WriteLine(stats.Summary(quality.Settings.Name));
@@ -139,9 +146,59 @@ internal sealed class WindowRunner(CommandLine options)
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        SetIcon();
         // Uncapped runs are for measuring: the frame period is then the work alone.
         Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
+    }
+
+    private static List<ScreenArea> Monitors()
+    {
+        var monitors = new List<ScreenArea>();
+        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            monitors.Add(new ScreenArea((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        return monitors;
+    }
+
+    /// <summary>Puts the window where the player left it, fullscreen if it was.</summary>
+    private void Place(WindowPlacement placement)
+    {
+        if (placement.X is { } x && placement.Y is { } y)
+            Raylib.SetWindowPosition(x, y);
+        windowed = placement with { Fullscreen = false };
+        if (placement.Fullscreen && !Raylib.IsWindowFullscreen())
+            DesktopPlatform.ToggleFullscreen();
+    }
+
+    /// <summary>Keeps the windowed size and position, which is what a fullscreen window goes back to and what is stored.</summary>
+    private void NotePlacement()
+    {
+        if (Raylib.IsWindowFullscreen() || Raylib.IsWindowMinimized())
+            return;
+        var at = Raylib.GetWindowPosition();
+        windowed = new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+    }
+
+    private void SetIcon()
+    {
+        var path = Path.Combine(host.ContentPath, "icons", "ostrel.png");
+        if (!File.Exists(path))
+        {
+            host.Log.Warning($"No window icon at {path}");
+            return;
+        }
+        var icon = Raylib.LoadImage(path);
+        try
+        {
+            Raylib.SetWindowIcon(icon);
+        }
+        finally
+        {
+            Raylib.UnloadImage(icon);
+        }
     }
 
     /// <summary>
