@@ -19,6 +19,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly TextureCache textures;
     private readonly RenderQueue queue = new();
     private readonly StaticBatcher batcher = new();
+    private readonly List<(StaticBatch Batch, float Depth)> visibleBatches = [];
     private readonly List<Camera> cameraOrder = [];
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
     private readonly WorldTextRenderer worldText;
@@ -161,12 +162,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawItem(item, camera, world);
             DrawnCount++;
         }
-        // Merged still geometry after the single parts: it is mostly walls and floors, behind them.
+        // Merged still geometry after the single parts (it is mostly walls, floors and furniture behind them), nearest
+        // first like them, so a full-screen backdrop is only shaded where nothing covers it.
         var frustum = camera.Frustum;
+        var eye = camera.Transform.Position;
+        var forward = camera.Transform.Forward;
+        visibleBatches.Clear();
         foreach (var batch in batcher.Batches)
         {
             if ((camera.cullingMask & (1 << (batch.Key.Layer & 31))) == 0 || !frustum.Intersects(batch.Bounds))
                 continue;
+            visibleBatches.Add((batch, Vector3.Dot(batch.Bounds.Center - eye, forward)));
+        }
+        visibleBatches.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+        foreach (var (batch, _) in visibleBatches)
+        {
             DrawBatch(batch, world);
             DrawnCount++;
         }
