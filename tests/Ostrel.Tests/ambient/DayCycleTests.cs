@@ -216,4 +216,27 @@ public sealed class DayCycleTests
         t.Host.RunSeconds(1.1f, Frame);
         AssertColor(Skies[2], rig.Camera.backgroundColor, 1e-3f);
     }
+
+    [Fact]
+    public void A_looping_cycle_holds_each_time_then_moves_to_the_next_round_the_day()
+    {
+        using var t = TestHost.Game();
+        var rig = Build(t.Host, dilation: 1f);
+        rig.Cycle.transitionTime = 1f;
+        var loop = rig.Cycle.GameObject.AddComponent<DayCycleLoop>();
+        loop.dayCycle = rig.Cycle;
+        loop.holdTime = 2f;
+
+        var seen = new List<int> { rig.Cycle.timeIndex };
+        for (var i = 0; i < 60 * 13; i++)
+        {
+            t.Host.Step(Frame);
+            if (rig.Cycle.timeIndex != seen[^1])
+                seen.Add(rig.Cycle.timeIndex);
+        }
+
+        // Each time holds 2 s and blends in over 1 s: four changes in 12 s, back to morning.
+        Assert.Equal([0, 1, 2, 3, 0], seen);
+        Assert.Equal(1f, t.Host.Clock.TimeScale);
+    }
 }
