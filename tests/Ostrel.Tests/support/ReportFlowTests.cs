@@ -176,4 +176,24 @@ public sealed class ReportFlowTests
         Assert.Equal("reads fine, testing", fields["Comment"]);
         Assert.Equal("TypoReport", fields["reportType"]);
     }
+
+    [Fact]
+    public void In_a_scene_with_no_texts_the_text_search_finds_nothing_and_says_so()
+    {
+        using var t = TestHost.Game();
+        var host = t.Host;
+        host.Scenes.Register("Bare", _ => new GameObject("Nothing"));
+        Assert.NotNull(host.Scenes.LoadNow("Bare"));
+        host.RunFrames(1);
+        ReportManager.Ensure(host)!.OpenReportForm();
+        host.RunFrames(2);
+
+        Click(host, "Select/Box/Typo");
+        Type(host, "Typo/Box/Search", "settings");
+
+        Assert.Equal(0, Panel(host, "Typo").GetComponent<TermIssuePanel>()!.searchIndex!.Count);
+        Assert.True(Shown(host, "Typo/Box/None"));
+        Assert.False(Shown(host, "Typo/Box/Result0"));
+        Assert.DoesNotContain(host.Log.Entries, e => e.Level == LogLevel.Error);
+    }
 }
