@@ -158,6 +158,7 @@ public static class ContentValidator
             MotionCheck.Check([template], list);
             LegacyCheck.Check([template], list);
             HintCheck.Check([template], list);
+            PuzzleCheck.Check([template], list);
             CheckNames([template], index, list);
         }
     }
@@ -180,6 +181,7 @@ public static class ContentValidator
         LegacyCheck.Check(roots, list);
         ChapterCheck.Check(roots, list);
         HintCheck.Check(roots, list);
+        PuzzleCheck.Check(roots, list);
         var index = new ContentIndex(host);
         index.IndexTables([.. Resources.LoadAll<Audio.SoundSettingsAsset>(), .. Resources.LoadAll<Audio.MusicAsset>()]);
         CheckNames(roots, index, list);

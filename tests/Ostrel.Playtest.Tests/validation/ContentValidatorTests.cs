@@ -144,6 +144,25 @@ public sealed class ContentValidatorTests : IDisposable
         Assert.Contains(message, finding.Message, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("[ [0, 1, -1, 0], [3, 0, 0, 0] ]", "wiring 1")]
+    [InlineData("[ [0, 1, -1, 0], [0.5, -0.5, 0, 0] ]", "wiring 1")]
+    [InlineData("[ [1, 1, 0, 0] ]", "wiring 0")]
+    [InlineData("[]", "offers no wiring")]
+    public void A_wiring_table_that_does_not_send_four_lines_to_four_places_is_a_finding(string table, string message)
+    {
+        content.AddFixtureScene("Clean");
+        content.Write("prefabs/Switchboard.prefab.json", $$"""
+            { "name": "Switchboard", "components": [ { "$type": "NetworkBehaviour", "Stage2": {{table}} } ] }
+            """);
+
+        var finding = Assert.Single(Validate());
+
+        Assert.Equal("prefabs/Switchboard.prefab.json", finding.File);
+        Assert.Equal("NetworkBehaviour.Stage2", finding.Field);
+        Assert.Contains(message, finding.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void The_build_list_naming_a_missing_scene_is_a_finding()
     {
