@@ -16,7 +16,6 @@ internal sealed class WindowRunner(CommandLine options)
     private GameHost host = null!;
     private Gpu gpu = null!;
     private bool windowMultisamples;
-    private bool windowOutdated;
     private DesktopInput input = null!;
     private bool drawing;
     private bool lastFrame;
@@ -64,7 +63,14 @@ internal sealed class WindowRunner(CommandLine options)
         quality.ForcedLevel = options.Quality;
         SettingsMenu.ApplyStoredQuality(quality);
         host.Log.Info($"Drawing with {(glRenderer.Length > 0 ? glRenderer : "an unknown renderer")} at quality {quality.Settings.Name}");
-        quality.LevelChanged += _ => windowOutdated = quality.Settings.Multisamples > 0 != windowMultisamples;
+        // Multisampling belongs to the window's buffers, chosen when it opens: a change of it waits for the next start.
+        // (Making the window again while the game runs fails on some X servers, and a lost window is worse than a level
+        // that arrives in full one start later.)
+        quality.LevelChanged += _ =>
+        {
+            if (quality.Settings.Multisamples > 0 != windowMultisamples)
+                host.Log.Info($"Quality {quality.Settings.Name}: edge smoothing changes when the game next starts; lights and render scale change now");
+        };
         var placement = WindowPlacement.Load(host.Service<Preferences>()).FitTo(Monitors());
         OpenWindowFor(quality.Settings, placement.Width, placement.Height);
         Place(placement);
@@ -110,8 +116,6 @@ internal sealed class WindowRunner(CommandLine options)
             frames++;
             if (lastFrame || platform.QuitRequested)
                 break;
-            if (windowOutdated)
-                ReopenWindow(quality.Settings);
         }
 
         // Scripted runs (--frames) leave the player's window as it was.
@@ -132,7 +136,6 @@ internal sealed class WindowRunner(CommandLine options)
     private void OpenWindowFor(QualityLevel level, int width, int height)
     {
         windowMultisamples = level.Multisamples > 0;
-        windowOutdated = false;
         var flags = ConfigFlags.ResizableWindow | (windowMultisamples ? ConfigFlags.Msaa4xHint : 0);
         if (windowMultisamples || !Raylib.IsWindowReady())
         {
@@ -199,27 +202,6 @@ internal sealed class WindowRunner(CommandLine options)
         {
             Raylib.UnloadImage(icon);
         }
-    }
-
-    /// <summary>
-    /// Multisampling is a property of the window's buffers, so a level that turns it on or off gets a new window,
-    /// between frames, with everything on the graphics card loaded again.
-    /// </summary>
-    private void ReopenWindow(QualityLevel level)
-    {
-        var fullscreen = Raylib.IsWindowFullscreen();
-        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-        var position = Raylib.GetWindowPosition();
-        gpu.Dispose();
-        Raylib.CloseWindow();
-        OpenWindowFor(level, width, height);
-        Raylib.SetWindowPosition((int)position.X, (int)position.Y);
-        if (fullscreen)
-            DesktopPlatform.ToggleFullscreen();
-        gpu = new Gpu(host);
-        foreach (var scene in host.Scenes.LoadedScenes)
-            gpu.Textures.Prefetch(scene);
-        host.Log.Info($"Window made again for quality {level.Name}");
     }
 
     private void Render()
