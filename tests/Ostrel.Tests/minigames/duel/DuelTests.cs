@@ -168,6 +168,27 @@ public class DuelTests
     }
 
     [Fact]
+    public void The_open_in_game_menu_stops_the_clock_and_the_opponents_draw()
+    {
+        using var f = new DuelFixture();
+        var menu = new Engine.GameObject("Menu").AddComponent<InGameUiManager>();
+        var proxy = new Engine.GameObject("RoomMenu").AddComponent<RoomMenuProxy>();
+        proxy.inGameUiManager = menu;
+        f.Test.Chapter.RoomMenu = proxy;
+        f.StartAndWaitForTwelve();
+        var time = f.Timer.CurrentTime;
+
+        menu.OpenMenu();
+        f.Test.RunSeconds(5f);
+        Assert.Equal(time, f.Timer.CurrentTime);
+        Assert.Equal(CharacterState.Idle, f.Enemy.currentState);
+
+        menu.CloseMenu();
+        f.Test.RunSeconds(1.1f);
+        Assert.Equal(1, f.LogCount("Enemy win"));
+    }
+
+    [Fact]
     public void Beating_the_best_streak_shows_it_and_reports_the_achievement_once()
     {
         using var f = new DuelFixture(d =>
