@@ -111,6 +111,7 @@ public sealed class NavGrid
         var reach = cell / 2f + radius - 1e-3f;
         var half = new Vector3(reach, clearance / 2f, reach);
         var found = new List<Collider>();
+        var ground = new bool[width * depth];
         for (var z = 0; z < depth; z++)
         {
             for (var x = 0; x < width; x++)
@@ -120,6 +121,7 @@ public sealed class NavGrid
                 // The nearest solid hit below the top of the area is the highest ground there.
                 if (!world.Raycast(new Ray(new Vector3(c.X, top, c.Y), -Vector3.UnitY), out var hit, size.Y, settings.GroundLayers, hitTriggers: false))
                     continue;
+                ground[i] = true;
                 grid.heights[i] = hit.Point.Y;
                 if (hit.Normal.Y < minNormalY)
                     continue;
@@ -127,12 +129,45 @@ public sealed class NavGrid
                 if (world.OverlapBox(box, half, Quaternion.Identity, found, settings.ObstacleLayers, hitTriggers: false) > 0)
                     continue;
                 grid.walkable[i] = true;
-                grid.WalkableCount++;
             }
         }
+        grid.KeepOffEdges(ground, radius);
+        grid.WalkableCount = grid.walkable.Count(w => w);
         grid.FindMoves();
         grid.LabelRegions();
         return grid;
+    }
+
+    /// <summary>
+    /// Cells nearer than the agent's radius to a cell without ground are not walkable either, so the agent never
+    /// hangs over the edge of a platform.
+    /// </summary>
+    private void KeepOffEdges(bool[] ground, float radius)
+    {
+        var reach = (int)MathF.Ceiling(radius / CellSize);
+        if (reach == 0)
+            return;
+        for (var z = 0; z < Depth; z++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                if (ground[z * Width + x])
+                    continue;
+                for (var dz = -reach; dz <= reach; dz++)
+                {
+                    for (var dx = -reach; dx <= reach; dx++)
+                    {
+                        if (!InGrid(x + dx, z + dz))
+                            continue;
+                        // From the hole's nearest edge to the neighbour's centre.
+                        var ex = MathF.Max(0f, (MathF.Abs(dx) - 0.5f) * CellSize);
+                        var ez = MathF.Max(0f, (MathF.Abs(dz) - 0.5f) * CellSize);
+                        if (ex * ex + ez * ez < (radius - 1e-3f) * (radius - 1e-3f))
+                            walkable[(z + dz) * Width + x + dx] = false;
+                    }
+                }
+            }
+        }
     }
 
     public Vector2 CellCenter(int x, int z) => new(Origin.X + (x + 0.5f) * CellSize, Origin.Y + (z + 0.5f) * CellSize);

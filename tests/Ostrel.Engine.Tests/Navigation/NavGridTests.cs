@@ -164,4 +164,20 @@ public class NavGridTests
         Assert.True(grid.TryGetHeight(new Vector3(0, 0, 3), out var onKerb));
         Assert.Equal(0.2f, onKerb, 3);
     }
+
+    [Theory]
+    [InlineData(4.8f, false)]
+    [InlineData(4.6f, false)]
+    [InlineData(4.2f, true)]
+    [InlineData(0f, true)]
+    public void The_agent_keeps_its_radius_from_the_edge_of_the_ground(float x, bool walkable)
+    {
+        using var t = new TestHost();
+        // A 10 x 10 m platform in a 20 x 20 m area: its edge is at x = 5.
+        Ground(10f);
+        var grid = Bake(t, size: 20f);
+
+        Assert.Equal(walkable, grid.IsWalkable(new Vector3(x, 0, 0)));
+        Assert.False(grid.IsWalkable(new Vector3(7, 0, 0)));
+    }
 }
