@@ -2,7 +2,6 @@ using Ostrel.Engine;
 using Ostrel.Engine.Content;
 using Ostrel.Engine.Rendering;
 using Ostrel.Hint;
-using Ostrel.Playtest;
 
 namespace Ostrel.Tests.content;
 
@@ -12,27 +11,13 @@ namespace Ostrel.Tests.content;
 /// </summary>
 public sealed class L02WorkshopTests
 {
+    private static readonly ChapterContent Content = new("L02_Workshop");
     private const string Chapter = "L02_Workshop";
 
-    private static Walkthrough Script(GameHost host) =>
-        Walkthrough.Load(Path.Combine(host.ContentPath, "walkthroughs", Chapter + Walkthrough.Extension));
-
-    private static Scene Load(TestHost t)
-    {
-        var scene = t.Host.Scenes.LoadNow(Chapter)!;
-        t.Host.RunFrames(5);
-        return scene;
-    }
+    private static Scene Load(TestHost t) => Content.Load(t);
 
     private static T Component<T>(Scene scene, string path)
-        where T : class
-    {
-        var found = scene.Find(path);
-        Assert.True(found is not null, $"no object '{path}' in {Chapter}");
-        var component = found!.GetComponent<T>();
-        Assert.True(component is not null, $"'{path}' has no {typeof(T).Name}");
-        return component!;
-    }
+        where T : class => Content.Component<T>(scene, path);
 
     [Fact]
     public void The_paint_can_numbers_give_the_lever_order_the_cabinet_waits_for()
@@ -97,13 +82,6 @@ public sealed class L02WorkshopTests
     [InlineData("door-open", "workshop_done")]
     public void The_current_hint_is_the_next_step_of_the_solution(string checkpoint, string hintId)
     {
-        using var t = TestHost.Game();
-        var script = Script(t.Host);
-
-        var player = WalkthroughRunner.Play(t.Host, script, stopAt: script.IndexOfCheckpoint(checkpoint));
-        t.Host.RunFrames(2);
-
-        Assert.True(player.Passed, player.Failure);
-        Assert.Equal(hintId, ChapterHints.Instance!.GetCurrentHint()?.hintId);
+        Assert.Equal(hintId, Content.HintAtCheckpoint(checkpoint));
     }
 }

@@ -4,7 +4,6 @@ using Ostrel.Engine;
 using Ostrel.Engine.Content;
 using Ostrel.Engine.Rendering;
 using Ostrel.Hint;
-using Ostrel.Playtest;
 using Ostrel.Puzzles;
 using Ostrel.Puzzles.Keypad;
 
@@ -16,27 +15,13 @@ namespace Ostrel.Tests.content;
 /// </summary>
 public sealed partial class L03RadioStationTests
 {
+    private static readonly ChapterContent Content = new("L03_RadioStation");
     private const string Chapter = "L03_RadioStation";
 
-    private static Walkthrough Script(GameHost host) =>
-        Walkthrough.Load(Path.Combine(host.ContentPath, "walkthroughs", Chapter + Walkthrough.Extension));
-
-    private static Scene Load(TestHost t)
-    {
-        var scene = t.Host.Scenes.LoadNow(Chapter)!;
-        t.Host.RunFrames(5);
-        return scene;
-    }
+    private static Scene Load(TestHost t) => Content.Load(t);
 
     private static T Component<T>(Scene scene, string path)
-        where T : class
-    {
-        var found = scene.Find(path);
-        Assert.True(found is not null, $"no object '{path}' in {Chapter}");
-        var component = found!.GetComponent<T>();
-        Assert.True(component is not null, $"'{path}' has no {typeof(T).Name}");
-        return component!;
-    }
+        where T : class => Content.Component<T>(scene, path);
 
     private static int Position(State state) => Array.IndexOf([State.State01, State.State02, State.State03, State.State04], state) + 1;
 
@@ -155,13 +140,6 @@ public sealed partial class L03RadioStationTests
     [InlineData("door-open", "station_done")]
     public void The_current_hint_is_the_next_step_of_the_solution(string checkpoint, string hintId)
     {
-        using var t = TestHost.Game();
-        var script = Script(t.Host);
-
-        var player = WalkthroughRunner.Play(t.Host, script, stopAt: script.IndexOfCheckpoint(checkpoint));
-        t.Host.RunFrames(2);
-
-        Assert.True(player.Passed, player.Failure);
-        Assert.Equal(hintId, ChapterHints.Instance!.GetCurrentHint()?.hintId);
+        Assert.Equal(hintId, Content.HintAtCheckpoint(checkpoint));
     }
 }
