@@ -60,7 +60,7 @@ foreach (var file in changed)
 return check && changed.Count > 0 ? 1 : 0;
 
 static IEnumerable<string> LaidOutFiles(string content) =>
-    new[] { "scenes", "prefabs", "assets" }
+    new[] { "scenes", "prefabs", "assets", "bonus" }
         .Select(folder => Path.Combine(content, folder))
         .Where(Directory.Exists)
         .SelectMany(folder => Directory.EnumerateFiles(folder, "*.json", SearchOption.AllDirectories))

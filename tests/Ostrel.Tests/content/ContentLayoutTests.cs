@@ -15,7 +15,7 @@ public sealed class ContentLayoutTests
     public static TheoryData<string> LaidOutFiles()
     {
         var files = new TheoryData<string>();
-        foreach (var folder in new[] { "scenes", "prefabs", "assets" })
+        foreach (var folder in new[] { "scenes", "prefabs", "assets", "bonus" }.Where(f => Directory.Exists(Path.Combine(Content, f))))
         {
             foreach (var file in Directory.EnumerateFiles(Path.Combine(Content, folder), "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
                 files.Add(Path.GetRelativePath(Content, file).Replace('\\', '/'));
