@@ -15,6 +15,7 @@ namespace Ostrel.Playtest;
 public sealed class WalkContext
 {
     private readonly MousePointerMapper mouse;
+    private readonly HashSet<string> keysHeld = new(StringComparer.Ordinal);
     private Vector2 mousePosition;
 
     public WalkContext(GameHost host, Walkthrough walkthrough)
@@ -45,20 +46,37 @@ public sealed class WalkContext
 
     public GameObject Require(string path) => Find(path) ?? throw new WalkthroughFailure($"there is no object '{path}' in the loaded scenes");
 
-    /// <summary>Where a player would touch <paramref name="target"/> (<see cref="ScreenPoint.Of"/>).</summary>
-    public Vector2 ScreenPointOf(GameObject target)
+    /// <summary>
+    /// The camera a player sees the scene objects through: the one the chapter's touch layer casts taps through (a
+    /// close-up's, when it has its own), else the main camera.
+    /// </summary>
+    public Camera? ViewCamera()
+    {
+        foreach (var scene in Host.Scenes.LoadedScenes)
+        {
+            foreach (var touch in scene.FindAll<TouchProcessor>())
+            {
+                if (touch.IsActiveAndEnabled && touch.GetActiveCamera() is { } camera)
+                    return camera;
+            }
+        }
+        return Camera.Main;
+    }
+
+    /// <summary>Where a player would touch <paramref name="target"/> (<see cref="ScreenPoint.Of"/>), through <paramref name="camera"/> (the main camera when null).</summary>
+    public Vector2 ScreenPointOf(GameObject target, Camera? camera = null)
     {
         Vector2 point;
         try
         {
-            point = ScreenPoint.Of(target);
+            point = ScreenPoint.Of(target, camera);
         }
         catch (InvalidOperationException e)
         {
             throw new WalkthroughFailure(e.Message);
         }
-        if (target.GetComponent<RectTransform>() is null && Camera.Main is { } camera)
-            WarnIfCovered(camera, point, target);
+        if (target.GetComponent<RectTransform>() is null && (camera ?? Camera.Main) is { } through)
+            WarnIfCovered(through, point, target);
         return point;
     }
 
@@ -109,9 +127,42 @@ public sealed class WalkContext
         yield return null;
     }
 
+    /// <summary>
+    /// Presses the left button at the first point, moves through the others in <paramref name="framesPerLeg"/> even
+    /// steps a leg, holds at the last for <paramref name="holdFrames"/> and lets go: a finger drawn along a path.
+    /// </summary>
+    public IEnumerable DragAlong(IReadOnlyList<Vector2> path, int framesPerLeg, int holdFrames)
+    {
+        Mouse(path[0], down: true, rightButton: false);
+        yield return null;
+        for (var leg = 1; leg < path.Count; leg++)
+        {
+            for (var i = 1; i <= framesPerLeg; i++)
+            {
+                Mouse(Vector2.Lerp(path[leg - 1], path[leg], (float)i / framesPerLeg), down: true, rightButton: false);
+                yield return null;
+            }
+        }
+        var end = path[^1];
+        for (var i = 0; i < holdFrames; i++)
+        {
+            Mouse(end, down: true, rightButton: false);
+            yield return null;
+        }
+        Mouse(end, down: false, rightButton: false);
+        yield return null;
+    }
+
     public void Wheel(Vector2 at, float delta) => Host.Input.Enqueue(new WheelEvent(at, delta));
 
-    public void Key(string key, bool down) => Host.Input.Enqueue(new KeyEvent(key, down));
+    public void Key(string key, bool down)
+    {
+        if (down)
+            keysHeld.Add(key);
+        else
+            keysHeld.Remove(key);
+        Host.Input.Enqueue(new KeyEvent(key, down));
+    }
 
     public void Text(string text) => Host.Input.Enqueue(new TextEvent(text));
 
@@ -123,8 +174,13 @@ public sealed class WalkContext
             : new MouseState(at, LeftDown: down, LeftPressed: down));
     }
 
-    /// <summary>Lets go of anything still held (a failed step), so no pointer stays down.</summary>
-    public void Release() => mouse.Update(new MouseState(mousePosition, LeftDown: false));
+    /// <summary>Lets go of anything still held (a failed step), so no pointer or key stays down.</summary>
+    public void Release()
+    {
+        mouse.Update(new MouseState(mousePosition, LeftDown: false));
+        foreach (var key in keysHeld.ToList())
+            Key(key, down: false);
+    }
 
     /// <summary>The catalogue entry of the walkthrough's chapter.</summary>
     public LevelAsset Level()

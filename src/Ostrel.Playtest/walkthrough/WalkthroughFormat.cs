@@ -22,14 +22,18 @@ internal static class WalkthroughFormat
         registry.Register(typeof(PinchStep), "Pinch");
         registry.Register(typeof(PanStep), "Pan");
         registry.Register(typeof(KeyStep), "Key");
+        registry.Register(typeof(HoldKeyStep), "HoldKey");
+        registry.Register(typeof(DragStep), "Drag");
         registry.Register(typeof(TypeStep), "Type");
         registry.Register(typeof(SelectItemStep), "SelectItem");
         registry.Register(typeof(WaitStep), "Wait");
+        registry.Register(typeof(WaitUntilStep), "WaitUntil");
         registry.Register(typeof(CheckpointStep), "Checkpoint");
         registry.Register(typeof(ExpectStateStep), "ExpectState");
         registry.Register(typeof(ExpectActiveStep), "ExpectActive");
         registry.Register(typeof(ExpectItemStep), "ExpectItem");
         registry.Register(typeof(ExpectRoomStep), "ExpectRoom");
+        registry.Register(typeof(ExpectTextStep), "ExpectText");
         registry.Register(typeof(ExpectFinishedStep), "ExpectFinished");
         return registry;
     }
