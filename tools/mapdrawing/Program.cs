@@ -28,6 +28,8 @@ Save("endpaper", Art.EndPaper());
 Save("desk", Art.Desk());
 Save("board", Art.Board());
 Save("bonus_card", Art.BonusCard());
+Save("bonus_sea", Art.SeaCard());
+Save("bonus_army", Art.ArmyCard());
 
 namespace Ostrel.Tools.MapDrawing
 {
@@ -422,6 +424,75 @@ namespace Ostrel.Tools.MapDrawing
             p.Stroke([.. Shapes.Star(c, 70, 30, 5), Shapes.Star(c, 70, 30, 5)[0]], 2.4f, Ink.WithA(0.8f));
             p.Circle(new Vector2(128, 22), 9, Rgba.Hex("B03A2E"));
             p.Circle(new Vector2(125, 19), 3, Rgba.Hex("FFFFFF", 0.6f));
+            return p;
+        }
+
+        /// <summary>A pinned card: paper, a red frame and the pin, ready for a picture.</summary>
+        private static Picture CardBase(int seed)
+        {
+            var p = new Picture(256, 320);
+            var n = new Noise(seed);
+            p.Fill((x, y) => Rgba.Lerp(PaperLight, PaperDark, 0.2f + n.Fbm(x * 0.03f, y * 0.03f) * 0.4f));
+            p.Stroke([new(14, 14), new(242, 14), new(242, 306), new(14, 306), new(14, 14)], 3f, Rgba.Hex("8A3B2A"));
+            return p;
+        }
+
+        private static void Pin(Picture p)
+        {
+            p.Circle(new Vector2(128, 22), 9, Rgba.Hex("B03A2E"));
+            p.Circle(new Vector2(125, 19), 3, Rgba.Hex("FFFFFF", 0.6f));
+        }
+
+        /// <summary>The sea chapter's card: a fort on a rock, a boat and waves.</summary>
+        public static Picture SeaCard()
+        {
+            var p = CardBase(23);
+            var sea = Rgba.Hex("3E6E8E");
+            var stone = Rgba.Hex("8C8478");
+            p.Polygon(Shapes.Rect(30, 190, 196, 100), Rgba.Hex("6F9FBF", 0.85f));
+            p.Polygon([new(70, 196), new(92, 150), new(168, 150), new(190, 196)], Rgba.Hex("6B655C"));
+            p.Polygon(Shapes.Rect(96, 96, 68, 58), stone);
+            for (var i = 0; i < 4; i++)
+                p.Polygon(Shapes.Rect(96 + i * 19, 84, 11, 14), stone);
+            p.Polygon(Shapes.Rect(122, 120, 16, 34), Rgba.Hex("3B2A1E", 0.85f));
+            p.Line(new(130, 84), new(130, 52), 2.4f, Ink);
+            p.Polygon([new(131, 52), new(158, 60), new(131, 68)], Rgba.Hex("B03A2E"));
+            p.Polygon([new(44, 236), new(104, 236), new(94, 252), new(54, 252)], Rgba.Hex("7A4B2A"));
+            p.Line(new(74, 236), new(74, 200), 2.4f, Ink);
+            p.Polygon([new(76, 202), new(100, 230), new(76, 230)], PaperLight);
+            for (var row = 0; row < 3; row++)
+            {
+                var wave = new List<Vector2>();
+                for (var x = 34; x <= 222; x += 4)
+                    wave.Add(new(x, 262 + row * 12 + MathF.Sin((x + row * 17) * 0.09f) * 3f));
+                p.Stroke(wave, 2f, sea);
+            }
+            p.Stroke([new(30, 190), new(226, 190), new(226, 290), new(30, 290), new(30, 190)], 2f, Ink.WithA(0.6f));
+            Pin(p);
+            return p;
+        }
+
+        /// <summary>The army base chapter's card: a tank in front of a hangar.</summary>
+        public static Picture ArmyCard()
+        {
+            var p = CardBase(29);
+            var olive = Rgba.Hex("5E6B3A");
+            var dark = Rgba.Hex("3C4526");
+            p.Polygon(Shapes.Rect(30, 200, 196, 90), Rgba.Hex("B49A6A", 0.8f));
+            var roof = new List<Vector2>();
+            for (var i = 0; i <= 24; i++)
+                roof.Add(new(40 + i * 176 / 24f, 200 - MathF.Sin(i / 24f * MathF.PI) * 110));
+            p.Polygon(roof, Rgba.Hex("8F9295"));
+            p.Polygon(Shapes.Rect(88, 140, 80, 60), Rgba.Hex("3B2A1E", 0.7f));
+            p.Polygon([new(46, 232), new(210, 232), new(196, 264), new(60, 264)], dark);
+            for (var i = 0; i < 6; i++)
+                p.Circle(new(72 + i * 22.4f, 250), 8, Rgba.Hex("2A2F1C"));
+            p.Polygon(Shapes.Rect(62, 208, 132, 26), olive);
+            p.Polygon([new(96, 208), new(104, 188), new(150, 188), new(158, 208)], olive);
+            p.Line(new(150, 196), new(214, 190), 6f, dark);
+            p.Polygon(Shapes.Star(new(104, 220), 7, 3, 5), Rgba.Hex("E8D9A8"));
+            p.Stroke([new(30, 200), new(226, 200), new(226, 290), new(30, 290), new(30, 200)], 2f, Ink.WithA(0.6f));
+            Pin(p);
             return p;
         }
 

@@ -1,11 +1,12 @@
 using System.Numerics;
+using Ostrel.Engine.Localization;
 using Ostrel.Engine.Serialization;
 
 namespace Ostrel.Engine.Rendering;
 
 /// <summary>Text in the world, on the object's XY plane facing −Z (readable from a camera looking along +Z).</summary>
 [SerialType("TextMesh")]
-public sealed class TextMesh : Renderer
+public sealed class TextMesh : Renderer, ILocalizableText
 {
     /// <summary>Lines are separated by '\n'.</summary>
     public string text = "";
@@ -16,6 +17,8 @@ public sealed class TextMesh : Renderer
     public Color color = Color.White;
     public TextAnchor anchor = TextAnchor.MiddleCenter;
     public bool bold;
+
+    string ILocalizableText.Text { set => text = value; }
 
     /// <summary>Line height as a multiple of <see cref="fontSize"/>.</summary>
     public const float LineSpacing = 1.2f;

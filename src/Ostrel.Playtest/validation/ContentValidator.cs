@@ -92,14 +92,17 @@ public static class ContentValidator
         var scenes = host.TryGetService<JsonSceneSource>()!;
         switch (asset)
         {
-            case LevelAsset level when level.assetName.Length > 0 && !scenes.Exists(level.assetName):
+            case LevelAsset level when level.assetName.Length > 0 && !SceneExists(scenes, level.assetName):
                 list.Add("", "LevelAsset.assetName", $"there is no scene '{level.assetName}'");
                 break;
-            case Audio.SceneSoundDirectory directory when directory.sceneName.Length > 0 && !scenes.Exists(directory.sceneName):
+            case Audio.SceneSoundDirectory directory when directory.sceneName.Length > 0 && !SceneExists(scenes, directory.sceneName):
                 list.Add("", "SceneSoundDirectory.sceneName", $"there is no scene '{directory.sceneName}'");
                 break;
         }
     }
+
+    // Bonus chapters live in their pack, which is checked against its own sources when it is built.
+    private static bool SceneExists(JsonSceneSource scenes, string name) => scenes.Exists(name) || SceneIndexHelper.GetBundleIndex(name) >= 0;
 
     // Content the game cannot start in is never sound, however little of it there is to find fault with.
     private static void CheckBuildList(GameHost host, List<ContentFinding> findings)

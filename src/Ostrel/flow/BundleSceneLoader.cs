@@ -35,9 +35,10 @@ public static class BundleSceneLoader
         if (bundle is null)
             yield break;
         Store.scenesBundle = bundle;
-        foreach (var sceneFolder in bundle.ScenePaths.Select(Path.GetDirectoryName).Distinct())
+        var present = bundle.ScenePaths.OfType<string>().ToList();
+        foreach (var sceneFolder in present.Select(Path.GetDirectoryName).Distinct())
             host.Scenes.AddSource(new JsonSceneSource(host, sceneFolder!, host.Service<ObjectGraphSerializer>(), host.Service<PrefabLibrary>()));
-        OLog.SaveLog("Scene paths loaded: " + string.Join("; ", bundle.ScenePaths));
+        OLog.SaveLog("Scene paths loaded: " + string.Join("; ", present));
     }
 
     /// <summary>The bundle's scene file at <paramref name="bundleIndex"/>, or null when the bundle isn't loaded or has none there.</summary>
@@ -45,6 +46,16 @@ public static class BundleSceneLoader
     {
         var paths = Store.scenesBundle?.ScenePaths;
         return paths is not null && bundleIndex >= 0 && bundleIndex < paths.Count ? paths[bundleIndex] : null;
+    }
+
+    /// <summary>
+    /// The loaded bundle keeps a place for <paramref name="bundleIndex"/>, filled or not; a name past its list is a
+    /// packaging error rather than a chapter still to come.
+    /// </summary>
+    public static bool HasPlaceFor(int bundleIndex)
+    {
+        var paths = Store.scenesBundle?.ScenePaths;
+        return paths is not null && bundleIndex >= 0 && bundleIndex < paths.Count;
     }
 
     /// <summary>The scene name of a bundle scene file.</summary>
@@ -61,9 +72,14 @@ public static class BundleSceneLoader
         {
             var manifest = host.Service<ObjectGraphSerializer>().FromJson<SceneBundleManifest>(
                 BoundedFile.ReadAllText(manifestPath, ObjectGraphSerializer.MaxDocumentBytes), new SerialOptions { File = SceneBundleManifest.FileName, Log = host.Log });
-            var paths = new List<string>();
+            var paths = new List<string?>();
             foreach (var scene in manifest.scenes)
             {
+                if (scene.Length == 0)
+                {
+                    paths.Add(null);
+                    continue;
+                }
                 if (!ContentPaths.IsSafeRelative(scene) || !scene.EndsWith(JsonSceneSource.Extension, StringComparison.Ordinal))
                     throw new SerializationException($"'{scene}' is not a scene file inside the bundle", SceneBundleManifest.FileName, "$.scenes");
                 paths.Add(ContentPaths.Combine(folder, scene));

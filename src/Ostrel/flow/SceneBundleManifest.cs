@@ -2,7 +2,10 @@ using Ostrel.Engine.Serialization;
 
 namespace Ostrel;
 
-/// <summary>"bundle.json" of a scene bundle: its scene files, relative to the bundle, in bundle order.</summary>
+/// <summary>
+/// "bundle.json" of a scene bundle: its scene files, relative to the bundle, one per bundle index; an empty entry keeps
+/// the place of a chapter the bundle does not carry yet, so the others stay at their indices.
+/// </summary>
 [SerialType("SceneBundleManifest")]
 public sealed class SceneBundleManifest
 {

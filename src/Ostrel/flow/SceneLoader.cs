@@ -134,16 +134,19 @@ public static class SceneLoader
             var path = BundleSceneLoader.GetScenePath(bundleIndex);
             if (path is null)
             {
-                Fail(sceneName, BundleSceneLoader.IsLoaded
-                    ? $"the bundle has no scene at index {bundleIndex} (a packaging error)"
-                    : "the scene bundle could not be loaded");
+                if (!BundleSceneLoader.IsLoaded)
+                    Fail(sceneName, "the scene bundle could not be loaded", SceneLoadProblem.NoBundle);
+                else if (BundleSceneLoader.HasPlaceFor(bundleIndex))
+                    Fail(sceneName, "the bundle does not carry this chapter yet", SceneLoadProblem.NotInBundle);
+                else
+                    Fail(sceneName, $"the bundle has no scene at index {bundleIndex} (a packaging error)", SceneLoadProblem.Broken);
                 yield break;
             }
             target = BundleSceneLoader.SceneNameOf(path);
             if (target != sceneName)
             {
                 // Bundle order is what maps names to files; a pack out of order would open the wrong chapter.
-                Fail(sceneName, $"the bundle's scene at index {bundleIndex} is \"{target}\" (a packaging error)");
+                Fail(sceneName, $"the bundle's scene at index {bundleIndex} is \"{target}\" (a packaging error)", SceneLoadProblem.Broken);
                 yield break;
             }
         }
@@ -156,7 +159,7 @@ public static class SceneLoader
         }
         if (operation.Error is not null)
         {
-            Fail(sceneName, operation.Error);
+            Fail(sceneName, operation.Error, SceneLoadProblem.Broken);
             yield break;
         }
 
@@ -169,11 +172,23 @@ public static class SceneLoader
         }
     }
 
-    // The player stays where they were instead of looking at a loading screen that never goes away.
-    private static void Fail(string sceneName, string reason)
+    /// <summary>
+    /// Raised on the host that asked when a scene could not be loaded; the scene the player is still in uses it to
+    /// take its taps back (the map book turns them off while a chapter loads).
+    /// </summary>
+    public static event Action<string, SceneLoadProblem>? LoadFailed
+    {
+        add => State.LoadFailed += value;
+        remove => State.LoadFailed -= value;
+    }
+
+    // The player stays where they were, told why, instead of looking at a loading screen that never goes away.
+    private static void Fail(string sceneName, string reason, SceneLoadProblem problem)
     {
         OLog.SaveLog($"SceneLoader:: scene \"{sceneName}\" could not be loaded: {reason}");
         SaveManager.loadOnStart = false;
         HideLoadingScreen();
+        ChapterUnavailableNotice.Show(sceneName, problem);
+        State.RaiseLoadFailed(sceneName, problem);
     }
 }

@@ -12,6 +12,10 @@ public sealed class SceneLoaderState : IHostService
 
     public bool Initialised { get; set; }
 
+    public event Action<string, SceneLoadProblem>? LoadFailed;
+
+    public void RaiseLoadFailed(string sceneName, SceneLoadProblem problem) => LoadFailed?.Invoke(sceneName, problem);
+
     public static SceneLoaderState Of(GameHost host) => host.Service<SceneLoaderState>();
 
     public void Attach(GameHost host)

@@ -34,6 +34,20 @@ public sealed class LocalizeTests
     }
 
     [Fact]
+    public void Localize_sets_text_in_the_world_as_it_does_on_screen()
+    {
+        using var f = new LocaleFixture();
+        using var host = f.NewHost();
+        var go = new GameObject(host, "Sign");
+        var sign = go.AddComponent<Ostrel.Engine.Rendering.TextMesh>();
+        go.AddComponent<Localize>().term = "Both";
+        host.Service<Loc>().SetLanguage("de");
+
+        Assert.Equal("Tür", sign.text);
+        Assert.DoesNotContain(host.Log.Entries, e => e.Message.Contains("no text element", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Localize_without_a_text_element_warns_once()
     {
         using var f = new LocaleFixture();

@@ -29,7 +29,7 @@ public class BundleSceneLoaderTests
         });
     }
 
-    /// <summary>A test host whose asset delivery unpacks a bonus pack of two scenes built here.</summary>
+    /// <summary>A test host whose asset delivery unpacks a bonus pack of two scenes built here, or of <paramref name="extra"/>.</summary>
     private static TestHost HostWithPack(out string packs, params (string Name, string Text)[] extra)
     {
         var t = TestHost.Game();
@@ -39,8 +39,9 @@ public class BundleSceneLoaderTests
             ("bundle.json", """{ "scenes": ["scenes/L00_BONUS_01.scene.json", "scenes/L23_PoliceStation.scene.json"] }"""),
             ("scenes/L00_BONUS_01.scene.json", HidingScene),
             ("scenes/L23_PoliceStation.scene.json", HidingScene),
-            .. extra,
         ];
+        // An extra entry of the same name replaces the default one.
+        entries = [.. entries.Where(e => !extra.Any(x => x.Name == e.Item1)), .. extra];
         WriteZip(Path.Combine(packs, BundleSceneLoader.PackName + ".zip"), entries);
         t.Host.SetService<IAssetDelivery>(new LocalAssetDelivery(t.Host, packs));
         return t;
@@ -70,17 +71,45 @@ public class BundleSceneLoaderTests
         Assert.Equal(1, t.Host.Log.Entries.Count(e => e.Message == "Loading scene bundle"));
     }
 
-    [Fact]
-    public void Bundle_scene_beyond_the_bundles_list_is_a_packaging_error_that_leaves_the_player_where_they_were()
+    [Theory]
+    // A reserved chapter the pack keeps an empty place for is still to come, not a broken pack.
+    [InlineData("""{ "scenes": ["scenes/L00_BONUS_01.scene.json", "scenes/L23_PoliceStation.scene.json", "", "", ""] }""", "L24c_Bunker", SceneLoadProblem.NotInBundle, "does not carry this chapter yet")]
+    [InlineData("""{ "scenes": ["scenes/L00_BONUS_01.scene.json", "scenes/L23_PoliceStation.scene.json"] }""", "L24c_Bunker", SceneLoadProblem.Broken, "no scene at index 4 (a packaging error)")]
+    [InlineData("""{ "scenes": ["scenes/L00_BONUS_01.scene.json", "scenes/L23_PoliceStation.scene.json"] }""", "L24b_ArmyBase", SceneLoadProblem.Broken, "no scene at index 3 (a packaging error)")]
+    public void Bundle_chapter_the_pack_lacks_is_explained_and_leaves_the_player_where_they_were(string manifest, string scene, SceneLoadProblem problem, string logged)
     {
-        using var t = HostWithPack(out _);
+        using var t = HostWithPack(out _, ("bundle.json", manifest));
+        var failures = new List<(string, SceneLoadProblem)>();
+        SceneLoader.LoadFailed += (name, p) => failures.Add((name, p));
 
-        SceneLoader.LoadScene("L24c_Bunker");
+        SceneLoader.LoadScene(scene);
         t.Host.RunFrames(15);
 
-        Assert.NotEqual("L24c_Bunker", t.Host.Scenes.ActiveScene.Name);
+        Assert.NotEqual(scene, t.Host.Scenes.ActiveScene.Name);
         Assert.False(SceneLoader.IsLoadingScreenShown);
-        Assert.True(t.Host.Log.Contains("packaging error"));
+        Assert.True(t.Host.Log.Contains(logged));
+        Assert.Equal([(scene, problem)], failures);
+        Assert.Equal(problem, t.Host.Scenes.PersistentScene.FindAll<ChapterUnavailableNotice>().Single().Problem);
+
+        // Asking again reuses the notice on screen instead of stacking a second.
+        SceneLoader.LoadScene(scene);
+        t.Host.RunFrames(15);
+        Assert.Single(t.Host.Scenes.PersistentScene.FindAll<ChapterUnavailableNotice>());
+    }
+
+    [Fact]
+    public void Empty_places_in_a_pack_do_not_shift_the_chapters_after_them()
+    {
+        using var t = HostWithPack(out _,
+            ("bundle.json", """{ "scenes": ["", "", "", "scenes/L24b_ArmyBase.scene.json", ""] }"""),
+            ("scenes/L24b_ArmyBase.scene.json", HidingScene));
+
+        SceneLoader.LoadScene("L24b_ArmyBase");
+        t.Host.RunFrames(15);
+
+        Assert.Equal("L24b_ArmyBase", t.Host.Scenes.ActiveScene.Name);
+        Assert.Equal(23, SceneIndexHelper.GetSceneSaveIndex());
+        Assert.True(t.Host.Log.Contains("Scene paths loaded: " + Path.Combine(t.DataDir, LocalAssetDelivery.Folder, BundleSceneLoader.PackName, "scenes", "L24b_ArmyBase.scene.json")));
     }
 
     [Fact]
@@ -115,6 +144,7 @@ public class BundleSceneLoaderTests
         Assert.False(SceneLoader.IsLoadingScreenShown);
         Assert.True(t.Host.Log.Contains("there is no pack 'bonuschapters'"));
         Assert.True(t.Host.Log.Contains("the scene bundle could not be loaded"));
+        Assert.Equal(SceneLoadProblem.NoBundle, t.Host.Scenes.PersistentScene.FindAll<ChapterUnavailableNotice>().Single().Problem);
     }
 
     [Theory]

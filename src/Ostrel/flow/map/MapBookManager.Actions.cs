@@ -60,16 +60,31 @@ public sealed partial class MapBookManager
         return true;
     }
 
-    public void PlayBonus()
+    /// <summary>Plays a bonus chapter: <paramref name="level"/> when a card names one, else the book's bonus chapter.</summary>
+    public void PlayBonus(LevelAsset? level = null)
     {
-        if (bonusLevel is null)
+        level ??= bonusLevel;
+        if (level is null)
         {
             // Nothing to load: taps must not stay off.
             Host.Log.Error("MapBookManager: no bonus chapter is set");
             triggerManager?.EnableTriggers();
             return;
         }
-        LoadLevel(bonusLevel, false);
+        LoadLevel(level, false);
+    }
+
+    // A chapter that could not be opened leaves the player on the map: taps come back and the view returns to
+    // where the tap was made.
+    private void OnLoadFailed(string sceneName, SceneLoadProblem problem)
+    {
+        StopAllRoutines();
+        fadingCanvas?.SetActive(false);
+        fadingCanvasForVideo?.SetActive(false);
+        cameraAnimator?.SetTrigger(onTheBoard ? ToBonusTrigger : FromBonusTrigger);
+        if (!onTheBoard && closeOnPlay && book is not null)
+            book.SetPage(lastOpenPage, false);
+        triggerManager?.EnableTriggers();
     }
 
     public void GotoBoard()

@@ -56,9 +56,14 @@ public sealed partial class MapBookManager : Component, IInputHandler, IOnCloudD
     {
         SceneLoader.ShowLoadingScreen();
         Host.Input.AddHandler(this);
+        SceneLoader.LoadFailed += OnLoadFailed;
     }
 
-    protected override void OnDestroy() => Host.Input.RemoveHandler(this);
+    protected override void OnDestroy()
+    {
+        Host.Input.RemoveHandler(this);
+        SceneLoader.LoadFailed -= OnLoadFailed;
+    }
 
     protected override void Start() => StartRoutine(OpenBook());
 

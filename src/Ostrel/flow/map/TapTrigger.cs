@@ -8,4 +8,7 @@ namespace Ostrel.Map;
 public sealed class TapTrigger : Component
 {
     public TapTriggerType tapTriggerType;
+
+    /// <summary>For a bonus card: the chapter it plays (the book's own bonus chapter when unset).</summary>
+    public LevelAsset? level;
 }

@@ -51,16 +51,22 @@ public sealed class TriggerManager : Component, IInputHandler
 
     public Vector2 GetTapPosition() => tapPosition;
 
-    public TapTriggerType GetTapTrigger(Vector2 position)
+    public TapTriggerType GetTapTrigger(Vector2 position) => GetTapTarget(position)?.tapTriggerType ?? TapTriggerType.None;
+
+    /// <summary>The tappable part of the book scene under <paramref name="position"/>, or null.</summary>
+    public TapTrigger? GetTapTarget(Vector2 position)
     {
         if (triggerCamera is null)
-            return TapTriggerType.None;
+            return null;
         if (!Physics.Raycast(triggerCamera.ScreenPointToRay(position), out var hit))
-            return TapTriggerType.None;
-        return hit.GameObject.GetComponent<TapTrigger>()?.tapTriggerType ?? TapTriggerType.None;
+            return null;
+        return hit.GameObject.GetComponent<TapTrigger>();
     }
 
-    public void ExecuteTrigger(TapTriggerType type)
+    public void ExecuteTrigger(TapTriggerType type) => ExecuteTrigger(type, null);
+
+    /// <summary>Acts on a tap; <paramref name="level"/> is the chapter of a bonus card.</summary>
+    public void ExecuteTrigger(TapTriggerType type, LevelAsset? level)
     {
         var book = bookManager;
         switch (type)
@@ -92,7 +98,7 @@ public sealed class TriggerManager : Component, IInputHandler
                 break;
             case TapTriggerType.PlayBonus:
                 isActive = false;
-                book?.PlayBonus();
+                book?.PlayBonus(level);
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(type), type, "Not a tap trigger type.");
@@ -108,8 +114,8 @@ public sealed class TriggerManager : Component, IInputHandler
         if (!tapped)
             return;
         tapped = false;
-        if (isActive)
-            ExecuteTrigger(GetTapTrigger(GetTapPosition()));
+        if (isActive && GetTapTarget(GetTapPosition()) is { } target)
+            ExecuteTrigger(target.tapTriggerType, target.level);
     }
 
     public bool HandlePointer(in PointerEvent e)

@@ -153,13 +153,14 @@ public sealed class MapBookManagerTests : IDisposable
 
         rig.Tap("PlayArea");
         rig.Tap("PlayArea");
+        // Taps stay off while the chapter loads.
+        Assert.False(rig.Triggers.isActive);
         rig.Host.RunSeconds(video ? 3f : 1f);
 
         var line = $"MapManager - About to loading scene #L04, hasSave: {hasSave}";
         Assert.Single(rig.Host.Log.Entries, e => e.Message == line);
         Assert.Single(rig.Host.Log.Entries, e => e.Message == "SceneLoader:: LoadSceneInternalAsyncL04");
         Assert.Equal(video, SaveManager.returnToMap);
-        Assert.False(rig.Triggers.isActive);
     }
 
     [Fact]

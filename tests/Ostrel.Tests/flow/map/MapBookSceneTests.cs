@@ -87,6 +87,54 @@ public sealed class MapBookSceneTests : IDisposable
         Assert.NotSame(before, book.GetCurrentPageData());
     }
 
+    /// <summary>
+    /// The board offers one card per bonus chapter: a card whose chapter the pack does not carry yet says so and gives the
+    /// taps back, and the other card then opens its own chapter from the pack.
+    /// </summary>
+    [Fact]
+    public void Each_bonus_card_plays_its_own_chapter_and_a_missing_one_is_explained_without_leaving_the_board()
+    {
+        using var host = PlayerRun.Start(dataDir);
+        var packs = Path.Combine(dataDir, "shipped");
+        Directory.CreateDirectory(packs);
+        using (var zip = System.IO.Compression.ZipFile.Open(Path.Combine(packs, BundleSceneLoader.PackName + ".zip"), System.IO.Compression.ZipArchiveMode.Create))
+        {
+            foreach (var (name, text) in new[]
+            {
+                ("bundle.json", """{ "scenes": ["scenes/L00_BONUS_01.scene.json", "", "", "", ""] }"""),
+                ("scenes/L00_BONUS_01.scene.json", """{ "objects": [ { "name": "Root", "components": [ { "$type": "HideLoadingScreen" } ] } ] }"""),
+            })
+            {
+                using var stream = zip.CreateEntry(name).Open();
+                stream.Write(System.Text.Encoding.UTF8.GetBytes(text));
+            }
+        }
+        host.SetService<IAssetDelivery>(new LocalAssetDelivery(host, packs));
+        Assert.NotNull(host.Scenes.LoadNow(GameParams.newMapName));
+        host.RunSeconds(2f);
+        host.Click(host.Scenes.ActiveScene.Find("BoardSign")!);
+        host.RunSeconds(1.6f);
+
+        host.Click(host.Scenes.ActiveScene.Find("BonusCardArmy")!);
+        host.RunSeconds(2f);
+
+        Assert.Equal(GameParams.newMapName, host.Scenes.ActiveScene.Name);
+        Assert.True(host.Log.Contains("MapManager - About to loading scene #L24b_ArmyBase"));
+        var notice = host.Scenes.PersistentScene.FindAll<ChapterUnavailableNotice>().Single();
+        Assert.Equal(SceneLoadProblem.NotInBundle, notice.Problem);
+        Assert.Equal("The Army Base", notice.chapter!.text);
+        Assert.False(SceneLoader.IsLoadingScreenShown);
+
+        host.Click(notice.Transform.Find("Panel/OkButton")!.GameObject.GetComponent<Ostrel.Engine.UI.Image>()!);
+        host.RunFrames(2);
+        Assert.Empty(host.Scenes.PersistentScene.FindAll<ChapterUnavailableNotice>());
+        host.Click(host.Scenes.ActiveScene.Find("BonusCardSea")!);
+        host.RunSeconds(2f);
+
+        Assert.Equal("L00_BONUS_01", host.Scenes.ActiveScene.Name);
+        Assert.Equal(26, SceneIndexHelper.GetSceneSaveIndex());
+    }
+
     /// <summary>Each chapter's page has its own drawing: the full illustration and the sketch before it is played.</summary>
     [Fact]
     public void Every_chapter_page_has_its_own_drawing()
