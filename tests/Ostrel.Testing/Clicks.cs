@@ -39,11 +39,15 @@ public static class Clicks
     public static void Click(this GameHost host, GameObject target, int holdFrames = 1, int pointer = 0) =>
         host.Click(host.ScreenPointOf(target), holdFrames, pointer);
 
-    /// <summary>A left click on the middle of a UI element's screen rectangle.</summary>
+    /// <summary>A left click on the middle of a UI element's rectangle (on a screen in the room, where the camera shows it).</summary>
     public static void Click(this GameHost host, Graphic element, int holdFrames = 1, int pointer = 0) =>
-        host.Click(element.ScreenRect.Center, holdFrames, pointer);
+        host.Click(element.GetComponent<RectTransform>() is { } rect ? host.PointOf(rect) : element.ScreenRect.Center, holdFrames, pointer);
 
-    /// <summary>A left click on the middle of a UI rectangle.</summary>
+    /// <summary>A left click on the middle of a UI rectangle (on a screen in the room, where the camera shows it).</summary>
     public static void Click(this GameHost host, RectTransform rect, int holdFrames = 1, int pointer = 0) =>
-        host.Click(rect.ScreenRect.Center, holdFrames, pointer);
+        host.Click(host.PointOf(rect), holdFrames, pointer);
+
+    /// <summary>The middle of a UI rectangle in the window: on a screen in the room, where the main camera shows it.</summary>
+    public static Vector2 PointOf(this GameHost host, RectTransform rect) =>
+        rect.GetComponentInParent<Canvas>() is { IsWorldSpace: true } ? host.ScreenPointOf(rect.GameObject) : rect.ScreenRect.Center;
 }

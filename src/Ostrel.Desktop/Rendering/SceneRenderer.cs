@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ostrel.Engine;
 using Ostrel.Engine.Rendering;
+using Ostrel.Engine.UI;
 using Raylib_cs;
 using Camera = Ostrel.Engine.Rendering.Camera;
 
@@ -24,6 +25,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
     private readonly WorldTextRenderer worldText;
     private readonly ParticleRenderer particles;
+    private readonly WorldCanvasRenderer canvases;
     private Raylib_cs.Material material;
     private Raylib_cs.Material unlitMaterial;
     private RenderTexture2D scaled;
@@ -35,6 +37,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         this.textures = textures;
         worldText = new WorldTextRenderer(fonts);
         particles = new ParticleRenderer(textures);
+        canvases = new WorldCanvasRenderer(textures, fonts);
         shader = new LitShader();
         if (!shader.IsValid)
             host.Log.Error("The lit shader did not compile; surfaces are drawn unlit.");
@@ -66,6 +69,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             world.ForgetLights(gone);
         }
         world.CamerasInDrawOrder(cameraOrder);
+        canvases.Prepare(world.Renderers);
         if (cameraOrder.Count == 0)
         {
             Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -216,6 +220,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     break;
                 case Ostrel.Engine.Particles.ParticleSystem ps:
                     particles.Draw(ps, camera);
+                    break;
+                case CanvasQuad quad:
+                    canvases.Draw(quad, camera);
                     break;
             }
         }
@@ -382,6 +389,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         meshes.Dispose();
         particles.Dispose();
+        canvases.Dispose();
         shader.Dispose();
         unlitShader.Dispose();
         if (scaled.Id != 0)

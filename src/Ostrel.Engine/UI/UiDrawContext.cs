@@ -5,7 +5,8 @@ namespace Ostrel.Engine.UI;
 /// <summary>What a graphic needs to append its draw commands: the list, the measurer, the canvas scale and the clip.</summary>
 public sealed class UiDrawContext(ScreenDrawList list, ITextMeasurer measurer)
 {
-    public ScreenDrawList List { get; } = list;
+    /// <summary>The list being drawn into: the window's, or a world-space canvas's own.</summary>
+    public ScreenDrawList List { get; internal set; } = list;
     public ITextMeasurer Measurer { get; } = measurer;
 
     /// <summary>Pixels per canvas unit of the canvas being drawn.</summary>

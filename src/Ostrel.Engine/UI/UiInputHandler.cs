@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ostrel.Engine.Input;
+using Ostrel.Engine.Rendering;
 
 namespace Ostrel.Engine.UI;
 
@@ -8,7 +9,9 @@ namespace Ostrel.Engine.UI;
 /// claimed (the scene never sees it) and routed: the press to the nearest object that takes presses or clicks, moves
 /// beyond the drag threshold to the nearest drag handler (which cancels the click when it is another object), the release
 /// to the pressed object, and a click only when released over that same object. The wheel goes to the scroll handler
-/// under the pointer; keys and typed text to the focused widget.
+/// under the pointer; keys and typed text to the focused widget. A pointer that lands on a world-space canvas (a screen in
+/// the room) is routed the same way in the pixels of that canvas's picture: every later position of it is taken through
+/// the same camera onto the canvas's plane, even beyond its edge, while the drag threshold stays one in window pixels.
 /// </summary>
 public sealed class UiInputHandler : IInputHandler
 {
@@ -27,6 +30,14 @@ public sealed class UiInputHandler : IInputHandler
 
         /// <summary>Claimed only to keep it from the scene (a secondary button, a press that closed a popup).</summary>
         public bool BlockOnly { get; set; }
+
+        /// <summary>The world-space canvas the pointer went down on, and the camera it was seen through.</summary>
+        public Canvas? World { get; init; }
+
+        public Camera? Camera { get; init; }
+
+        /// <summary>Where the pointer went down, in window pixels.</summary>
+        public Vector2 WindowPress { get; init; }
     }
 
     internal UiInputHandler(UiSystem system, GameHost host)
@@ -94,6 +105,15 @@ public sealed class UiInputHandler : IInputHandler
         }
 
         var hit = system.Raycast(e.Position)?.GameObject;
+        Canvas? world = null;
+        Camera? camera = null;
+        if (hit is null && system.RaycastWorld(e.Position, out var worldHit) && worldHit.Graphic is { } graphic)
+        {
+            hit = graphic.GameObject;
+            world = worldHit.Canvas;
+            camera = worldHit.Camera;
+            data.Position = data.PressPosition = worldHit.Point;
+        }
         data.Hovered = hit;
         UpdateHover(e.PointerId, hit, data);
         if (hit is null)
@@ -102,7 +122,7 @@ public sealed class UiInputHandler : IInputHandler
                 system.SetFocus(null);
             return false;
         }
-        var state = new PointerState(data);
+        var state = new PointerState(data) { World = world, Camera = camera, WindowPress = e.Position };
         pressed[e.PointerId] = state;
         if (!data.IsPrimary)
         {
@@ -125,22 +145,35 @@ public sealed class UiInputHandler : IInputHandler
         return true;
     }
 
+    /// <summary>The pointer's place as its widgets see it: window pixels, or the pixels of the world canvas it went down on.</summary>
+    private static Vector2 PlaceOf(PointerState state, Vector2 window)
+    {
+        if (state.World is not { } canvas || state.Camera is not { IsDestroyed: false } camera)
+            return window;
+        // Off the plane (seen edge on or from behind) the pointer stays where it last was on it.
+        return canvas.RayToCanvas(camera.ScreenPointToRay(window), out var units, out _) ? units * canvas.ScaleFactor : state.Data.Position;
+    }
+
+    private GameObject? Over(PointerState state, Vector2 place) =>
+        (state.World is { } canvas ? system.Raycast(canvas, place) : system.Raycast(place))?.GameObject;
+
     private void Move(PointerState state, in PointerEvent e)
     {
         var data = state.Data;
-        data.Delta = e.Position - data.Position;
-        data.Position = e.Position;
+        var place = PlaceOf(state, e.Position);
+        data.Delta = place - data.Position;
+        data.Position = place;
         if (state.Overlay is { } overlay)
         {
             var move = e;
             Safe(() => overlay.OverlayPointer(move));
             return;
         }
-        data.Hovered = system.Raycast(e.Position)?.GameObject;
+        data.Hovered = Over(state, place);
         UpdateHover(e.PointerId, data.Hovered, data);
         if (state.BlockOnly)
             return;
-        if (!data.Dragging && state.Drag is not null && Vector2.Distance(e.Position, data.PressPosition) >= DragThreshold)
+        if (!data.Dragging && state.Drag is not null && Vector2.Distance(e.Position, state.WindowPress) >= DragThreshold)
             BeginDrag(state);
         if (data.Dragging && state.Drag is { } drag && !IsGone(drag))
             Safe(() => drag.OnDrag(data));
@@ -165,15 +198,16 @@ public sealed class UiInputHandler : IInputHandler
     private void Release(PointerState state, in PointerEvent e)
     {
         var data = state.Data;
-        data.Delta = e.Position - data.Position;
-        data.Position = e.Position;
+        var place = PlaceOf(state, e.Position);
+        data.Delta = place - data.Position;
+        data.Position = place;
         if (state.Overlay is { } overlay)
         {
             var up = e;
             Safe(() => overlay.OverlayPointer(up));
             return;
         }
-        var over = system.Raycast(e.Position)?.GameObject;
+        var over = Over(state, place);
         data.Hovered = over;
         if (data.Dragging && state.Drag is { } drag && !IsGone(drag))
             Safe(() => drag.OnEndDrag(data));
@@ -200,6 +234,11 @@ public sealed class UiInputHandler : IInputHandler
         }
         var data = NewData(e);
         var hit = system.Raycast(e.Position)?.GameObject;
+        if (hit is null && system.RaycastWorld(e.Position, out var worldHit) && worldHit.Graphic is { } graphic)
+        {
+            hit = graphic.GameObject;
+            data.Position = data.PressPosition = worldHit.Point;
+        }
         data.Hovered = hit;
         UpdateHover(e.PointerId, hit, data);
         return hit is not null;
@@ -215,9 +254,15 @@ public sealed class UiInputHandler : IInputHandler
             return consumed;
         }
         var hit = system.Raycast(e.Position)?.GameObject;
+        var position = e.Position;
+        if (hit is null && system.RaycastWorld(e.Position, out var worldHit) && worldHit.Graphic is { } graphic)
+        {
+            hit = graphic.GameObject;
+            position = worldHit.Point;
+        }
         if (hit is null)
             return false;
-        var data = new UiPointerEventData { PointerId = -1, Kind = PointerKind.MouseMiddle, Position = e.Position, PressPosition = e.Position, Hovered = hit };
+        var data = new UiPointerEventData { PointerId = -1, Kind = PointerKind.MouseMiddle, Position = position, PressPosition = position, Hovered = hit };
         var delta = e.Delta;
         if (FindUp<IScrollHandler>(hit, out _) is { } scroll)
             Safe(() => scroll.OnScroll(data, delta));

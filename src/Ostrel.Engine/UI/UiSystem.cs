@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ostrel.Engine.Physics;
 using Ostrel.Engine.Rendering;
 
 namespace Ostrel.Engine.UI;
@@ -23,7 +24,10 @@ public sealed class UiSystem : IHostService
     private GameHost host = null!;
     private int enableSequence;
 
-    private readonly record struct DrawItem(Component Component, Rect? Clip, float Scale, bool Blocked);
+    private readonly record struct DrawItem(Component Component, Rect? Clip, float Scale, bool Blocked, Canvas Root);
+
+    private readonly List<Camera> cameraScratch = [];
+    private Canvas currentRoot = null!;
 
     public UiInputHandler InputHandler { get; private set; } = null!;
 
@@ -97,12 +101,26 @@ public sealed class UiSystem : IHostService
         selectables.Clear();
         scrollContents.Clear();
         var screen = new Rect(0f, 0f, host.Platform.ScreenWidth, host.Platform.ScreenHeight);
+        foreach (var canvas in canvases)
+            canvas.SyncQuad();
         foreach (var canvas in SortedCanvases())
         {
-            var scale = canvas.ComputeScale(screen.Width, screen.Height);
+            currentRoot = canvas;
+            var rect = screen;
+            float scale;
+            if (canvas.IsWorldSpace)
+            {
+                scale = WorldPixelsPerUnit(canvas);
+                var size = canvas.WorldCanvasSize * scale;
+                rect = new Rect(0f, 0f, size.X, size.Y);
+            }
+            else
+            {
+                scale = canvas.ComputeScale(screen.Width, screen.Height);
+            }
             canvas.ScaleFactor = scale;
-            canvas.ScreenRect = screen;
-            Visit(canvas.Transform, screen, scale, null, root: true, blocked: false);
+            canvas.ScreenRect = rect;
+            Visit(canvas.Transform, rect, scale, null, root: true, blocked: false);
         }
         for (var i = overlays.Count - 1; i >= 0; i--)
         {
@@ -146,10 +164,10 @@ public sealed class UiSystem : IHostService
                     g.ScreenRect = rect;
                     g.ScreenClip = clip;
                     g.Scale = scale;
-                    drawOrder.Add(new DrawItem(g, clip, scale, blocked));
+                    drawOrder.Add(new DrawItem(g, clip, scale, blocked, currentRoot));
                     break;
                 case IUiDrawable:
-                    drawOrder.Add(new DrawItem(c, clip, scale, blocked));
+                    drawOrder.Add(new DrawItem(c, clip, scale, blocked, currentRoot));
                     break;
             }
             if (c is Selectable s)
@@ -202,8 +220,15 @@ public sealed class UiSystem : IHostService
         if (context is null || context.Measurer != measurer)
             context = new UiDrawContext(host.Service<ScreenDrawList>(), measurer);
         context.Time = host.Clock.UnscaledTime;
+        var screenList = host.Service<ScreenDrawList>();
+        foreach (var canvas in canvases)
+            canvas.WorldDrawList.Clear();
         foreach (var item in drawOrder)
         {
+            // A world-space canvas draws into its own picture, and only while a camera shows it.
+            if (item.Root.IsWorldSpace && !item.Root.WorldVisible)
+                continue;
+            context.List = item.Root.IsWorldSpace ? item.Root.WorldDrawList : screenList;
             context.Scale = item.Scale;
             context.Clip = item.Clip;
             try
@@ -219,6 +244,7 @@ public sealed class UiSystem : IHostService
             }
         }
         context.Clip = null;
+        context.List = screenList;
         if (overlays.Count == 0)
             return;
         foreach (var overlay in overlays.ToArray())
@@ -229,17 +255,123 @@ public sealed class UiSystem : IHostService
     /// The topmost raycast-target graphic under <paramref name="screenPoint"/> from the last layout, or null. Graphics
     /// under a disabled <see cref="GraphicRaycaster"/> are passed over, as if not there.
     /// </summary>
-    public Graphic? Raycast(Vector2 screenPoint)
+    public Graphic? Raycast(Vector2 screenPoint) => Raycast(null, screenPoint);
+
+    /// <summary>
+    /// The topmost raycast-target graphic of <paramref name="canvas"/> (a world-space canvas; null: every screen-space
+    /// canvas) under <paramref name="point"/>, in the pixels of that canvas's picture.
+    /// </summary>
+    public Graphic? Raycast(Canvas? canvas, Vector2 point)
     {
+        var screenPoint = point;
         for (var i = drawOrder.Count - 1; i >= 0; i--)
         {
-            if (drawOrder[i].Blocked)
+            if (drawOrder[i].Blocked || (canvas is null ? drawOrder[i].Root.IsWorldSpace : drawOrder[i].Root != canvas))
                 continue;
             if (drawOrder[i].Component is Graphic { raycastTarget: true } g && !g.IsDestroyed && g.Contains(screenPoint))
                 return g;
         }
         return null;
     }
+
+    /// <summary>
+    /// The world-space canvas a window point lands on: through each camera under the point (the one drawn last first)
+    /// the nearest canvas facing it is found; a collider nearer than that canvas (trigger volumes aside) hides it, as it
+    /// hides it from view. The hit's point is in the pixels of the canvas's picture; its graphic is the topmost
+    /// raycast-target one there, or none (then the pointer goes on to the room).
+    /// </summary>
+    public bool RaycastWorld(Vector2 windowPoint, out WorldCanvasHit hit)
+    {
+        hit = default;
+        var any = false;
+        foreach (var c in canvases)
+        {
+            if (c.IsWorldSpace && c.IsActiveAndEnabled && c.IsRoot)
+            {
+                any = true;
+                break;
+            }
+        }
+        if (!any)
+            return false;
+        host.Service<RenderWorld>().CamerasInDrawOrder(cameraScratch);
+        for (var i = cameraScratch.Count - 1; i >= 0; i--)
+        {
+            var camera = cameraScratch[i];
+            if (!camera.IsActiveAndEnabled || !camera.PixelRect.Contains(windowPoint))
+                continue;
+            var ray = camera.ScreenPointToRay(windowPoint);
+            Canvas? best = null;
+            var bestDistance = float.PositiveInfinity;
+            var bestPoint = Vector2.Zero;
+            foreach (var c in canvases)
+            {
+                if (!c.IsWorldSpace || !c.IsActiveAndEnabled || !c.IsRoot || (camera.cullingMask & (1 << (c.GameObject.Layer & 31))) == 0)
+                    continue;
+                if (!c.RayToCanvas(ray, out var units, out var distance) || distance >= bestDistance)
+                    continue;
+                var size = c.WorldCanvasSize;
+                if (units.X < 0f || units.Y < 0f || units.X >= size.X || units.Y >= size.Y)
+                    continue;
+                best = c;
+                bestDistance = distance;
+                bestPoint = units;
+            }
+            if (best is null)
+                continue;
+            // A hair of tolerance keeps a screen laid onto its monitor's face in front of the monitor's own collider.
+            if (host.Service<PhysicsWorld>().Raycast(ray, out _, MathF.Max(0f, bestDistance - 1e-3f), camera.cullingMask, hitTriggers: false))
+                return false;
+            var pixels = bestPoint * best.ScaleFactor;
+            hit = new WorldCanvasHit(best, camera, pixels, bestDistance, Raycast(best, pixels));
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// The pixels per canvas unit of a world-space canvas's picture: about as many as the window gives it through the
+    /// camera that shows it largest, in steps of a half octave (so a flying camera makes it again only now and then),
+    /// at least a quarter and at most four, and never wider or taller than <see cref="MaxWorldPicture"/>.
+    /// </summary>
+    private float WorldPixelsPerUnit(Canvas canvas)
+    {
+        var quad = canvas.Quad;
+        var size = canvas.WorldCanvasSize;
+        canvas.WorldVisible = false;
+        if (quad is null)
+            return canvas.ScaleFactor;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        quad.WorldCorners(corners);
+        var bounds = quad.WorldBounds;
+        var density = 0f;
+        host.Service<RenderWorld>().CamerasInDrawOrder(cameraScratch);
+        foreach (var camera in cameraScratch)
+        {
+            if (!camera.IsActiveAndEnabled || (camera.cullingMask & (1 << (canvas.GameObject.Layer & 31))) == 0 || !camera.Frustum.Intersects(bounds))
+                continue;
+            canvas.WorldVisible = true;
+            var a = camera.WorldToScreenPoint(corners[0]);
+            var b = camera.WorldToScreenPoint(corners[1]);
+            var d = camera.WorldToScreenPoint(corners[3]);
+            if (a.Z <= 0f || b.Z <= 0f || d.Z <= 0f)
+            {
+                density = MathF.Max(density, 1f);
+                continue;
+            }
+            var across = Vector2.Distance(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y)) / size.X;
+            var down = Vector2.Distance(new Vector2(a.X, a.Y), new Vector2(d.X, d.Y)) / size.Y;
+            density = MathF.Max(density, MathF.Max(across, down));
+        }
+        if (!canvas.WorldVisible || !float.IsFinite(density) || density <= 0f)
+            return canvas.ScaleFactor;
+        var stepped = MathF.Pow(2f, MathF.Round(MathF.Log2(density) * 2f) / 2f);
+        var cap = MaxWorldPicture / MathF.Max(size.X, size.Y);
+        return MathF.Min(Math.Clamp(stepped, 0.25f, 4f), cap);
+    }
+
+    /// <summary>The widest or tallest picture of a world-space canvas, in pixels.</summary>
+    public const int MaxWorldPicture = 2048;
 
     /// <summary>Gives keys and typed text to <paramref name="target"/> (null: nobody).</summary>
     public void SetFocus(IFocusHandler? target)
@@ -290,3 +422,9 @@ public sealed class UiSystem : IHostService
 
     internal IUiOverlay? TopOverlay => overlays.Count > 0 ? overlays[^1] : null;
 }
+
+/// <summary>
+/// Where a window point lands on a world-space canvas: the canvas, the camera it is seen through, the point in the pixels
+/// of the canvas's picture, the distance along the camera's ray, and the raycast-target graphic there (if any).
+/// </summary>
+public readonly record struct WorldCanvasHit(Canvas Canvas, Camera Camera, Vector2 Point, float Distance, Graphic? Graphic);

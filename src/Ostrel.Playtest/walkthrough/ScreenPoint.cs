@@ -7,8 +7,9 @@ using Ostrel.Engine.UI;
 namespace Ostrel.Playtest;
 
 /// <summary>
-/// Where a player would touch a scene object: the middle of a UI element's rectangle, else the centre of its collider
-/// (or renderer) projected through the camera that shows it. Walkthroughs and tests aim their taps with this.
+/// Where a player would touch a scene object: the middle of a UI element's rectangle (on a screen in the room, seen
+/// through the camera), else the centre of its collider (or renderer) projected through the camera that shows it.
+/// Walkthroughs and tests aim their taps with this.
 /// </summary>
 public static class ScreenPoint
 {
@@ -20,9 +21,20 @@ public static class ScreenPoint
     {
         if (!target.ActiveInHierarchy)
             throw new InvalidOperationException($"'{target.Transform.Path}' is not active, so it cannot be touched");
-        if (target.GetComponent<RectTransform>() is { } rect)
+        var rect = target.GetComponent<RectTransform>();
+        var canvas = rect is null ? null : target.GetComponentInParent<Canvas>();
+        while (canvas is not null && canvas.Transform.Parent?.GameObject.GetComponentInParent<Canvas>() is { } outer)
+            canvas = outer;
+        if (rect is not null && canvas is not { IsWorldSpace: true })
             return OnScreen(target, rect.ScreenRect.Center);
         camera ??= Camera.Main ?? throw new InvalidOperationException("there is no camera to project through");
+        if (rect is not null && canvas is not null)
+        {
+            var seen = canvas.PictureToScreen(rect.ScreenRect.Center, camera);
+            if (seen.Z <= 0f)
+                throw new InvalidOperationException($"'{target.Transform.Path}' is behind the camera");
+            return OnScreen(target, new Vector2(seen.X, seen.Y));
+        }
         var screen = camera.WorldToScreenPoint(WorldCentreOf(target));
         if (screen.Z <= 0f)
             throw new InvalidOperationException($"'{target.Transform.Path}' is behind the camera");

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Ostrel.Engine.Rendering;
+using Ostrel.Engine.UI;
+using Raylib_cs;
+using Camera = Ostrel.Engine.Rendering.Camera;
+
+namespace Ostrel.Desktop.Rendering;
+
+/// <summary>
+/// Screens in the room: each world-space canvas a camera shows is drawn into a picture of its own (by the same screen
+/// layer that draws the window's interface, so text, clips and sprites look the same), which the 3D view then lays onto
+/// the canvas's rectangle, unlit, from the front only.
+/// </summary>
+internal sealed class WorldCanvasRenderer(TextureCache textures, FontSet fonts) : IDisposable
+{
+    private readonly ScreenLayerRenderer layer = new(textures, fonts);
+    private readonly Dictionary<Canvas, RenderTexture2D> pictures = [];
+    private readonly List<Canvas> gone = [];
+
+    /// <summary>Draws the pictures of this frame; before any camera draws.</summary>
+    public void Prepare(IReadOnlyList<Renderer> renderers)
+    {
+        foreach (var (canvas, _) in pictures)
+        {
+            if (canvas.IsDestroyed || !canvas.IsActiveAndEnabled)
+                gone.Add(canvas);
+        }
+        foreach (var canvas in gone)
+        {
+            Raylib.UnloadRenderTexture(pictures[canvas]);
+            pictures.Remove(canvas);
+        }
+        gone.Clear();
+        foreach (var r in renderers)
+        {
+            if (r is not CanvasQuad { Canvas: { WorldVisible: true } canvas } || !canvas.IsActiveAndEnabled)
+                continue;
+            var w = Math.Clamp((int)MathF.Ceiling(canvas.ScreenRect.Width), 1, UiSystem.MaxWorldPicture);
+            var h = Math.Clamp((int)MathF.Ceiling(canvas.ScreenRect.Height), 1, UiSystem.MaxWorldPicture);
+            if (!pictures.TryGetValue(canvas, out var picture) || picture.Texture.Width != w || picture.Texture.Height != h)
+            {
+                if (picture.Id != 0)
+                    Raylib.UnloadRenderTexture(picture);
+                picture = Raylib.LoadRenderTexture(w, h);
+                if (picture.Id == 0)
+                {
+                    pictures.Remove(canvas);
+                    continue;
+                }
+                Raylib.SetTextureFilter(picture.Texture, TextureFilter.Bilinear);
+                pictures[canvas] = picture;
+            }
+            Raylib.BeginTextureMode(picture);
+            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+            layer.Draw(canvas.WorldDrawList);
+            Raylib.EndTextureMode();
+        }
+    }
+
+    /// <summary>Lays the canvas's picture onto its rectangle in the 3D view.</summary>
+    public void Draw(CanvasQuad quad, Camera camera)
+    {
+        var canvas = quad.Canvas;
+        if (!pictures.TryGetValue(canvas, out var picture))
+            return;
+        var normal = canvas.Transform.Forward;
+        var toCanvas = camera.orthographic ? camera.Transform.Forward : canvas.Transform.Position - camera.Transform.Position;
+        // Seen from behind there is nothing to read (the back of a monitor).
+        if (Vector3.Dot(toCanvas, normal) <= 0f)
+            return;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        quad.WorldCorners(corners);
+        // Pictures are stored bottom row first; the canvas's rectangle may not fill the last texel.
+        var u = canvas.ScreenRect.Width / picture.Texture.Width;
+        var v = canvas.ScreenRect.Height / picture.Texture.Height;
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(picture.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        SceneRenderer.Vertex(corners[0], 0f, 1f);
+        SceneRenderer.Vertex(corners[3], 0f, 1f - v);
+        SceneRenderer.Vertex(corners[2], u, 1f - v);
+        SceneRenderer.Vertex(corners[1], u, 1f);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    public void Dispose()
+    {
+        foreach (var picture in pictures.Values)
+            Raylib.UnloadRenderTexture(picture);
+        pictures.Clear();
+    }
+}
