@@ -1,0 +1,245 @@
+using System.Numerics;
+using Ostrel.Engine;
+using Ostrel.Engine.Navigation;
+using Ostrel.Engine.Physics;
+using Ostrel.Engine.Serialization;
+
+namespace Ostrel.Mini.Tank;
+
+/// <summary>
+/// Drives the tank: a movement picked by the track switches turns it and sets its navigation agent's velocity, a tapped
+/// point sends the agent there along a path while the tank turns itself to face the way it goes (the agent leaves
+/// rotation to it), and the hull leans to the ground found by a ray cast down onto the "Terrain" layer.
+/// </summary>
+[SerialType("TankController")]
+public sealed class TankController : Component
+{
+    /// <summary>The layer named "Terrain": the ground the hull leans to.</summary>
+    public const int TerrainLayer = 9;
+
+    /// <summary>How high above the tank the ground ray starts, and how far down it reaches.</summary>
+    public const float GroundRayHeight = 2f;
+    public const float GroundRayLength = 5f;
+
+    /// <summary>Engine volume while both tracks drive (straight on or turning on the spot), and for the gentler movements.</summary>
+    public const float LoudVolume = 0.15f;
+    public const float QuietVolume = 0.1f;
+
+    /// <summary>One movement's numbers: speeds, tread and wheel spin, and which dirt sprays show.</summary>
+    [SerialType("TankMovementSettings")]
+    public sealed class TankMovementSettings
+    {
+        public TankMovement movementType;
+
+        /// <summary>Along the tank's forward axis, units per second; negative drives backwards.</summary>
+        public float speed;
+
+        /// <summary>Degrees per second; positive turns left (counter-clockwise seen from above).</summary>
+        public float rotationSpeed;
+
+        public float leftTrackSpeed;
+        public float rightTrackSpeed;
+        public float leftWheelsSpeed;
+        public float rightWheelsSpeed;
+        public bool forwardLeftDirtEmitter;
+        public bool forwardRightDirtEmitter;
+        public bool backwardLeftDirtEmitter;
+        public bool backwardRightDirtEmitter;
+    }
+
+    public Transform? model;
+    public TextureMoveOffset? leftTrack;
+    public TextureMoveOffset? rightTrack;
+    public Engine.Audio.AudioSource? movementAudio;
+    public float angleSmoothing = 0.1f;
+
+    /// <summary>Turning speed while driving to a tapped point, degrees per second.</summary>
+    public float driveTurnSpeed = 120f;
+
+    public bool enableMoveForward;
+    public GameObject? forwardLeftDirtEmitter;
+    public GameObject? forwardRightDirtEmitter;
+    public GameObject? backwardLeftDirtEmitter;
+    public GameObject? backwardRightDirtEmitter;
+    public List<RotationActivity?> leftWheels = [];
+    public List<RotationActivity?> rightWheels = [];
+    public List<TankMovementSettings> movementSettings = [];
+
+    [NonSerialized]
+    public NavAgent? navMeshAgent;
+
+    [NonSerialized]
+    public Quaternion previousRotation = Quaternion.Identity;
+
+    [NonSerialized]
+    public int terrainLayermask;
+
+    [NonSerialized]
+    public TankMovement movement;
+
+    [NonSerialized]
+    public TankMovementSettings? curSettings;
+
+    [NonSerialized]
+    public float speed;
+
+    [NonSerialized]
+    public float rotationSpeed;
+
+    // The movement shown by the treads while the agent drives to a tapped point.
+    private bool drivingToTarget;
+
+    /// <summary>The agent is on its way to a tapped point.</summary>
+    public bool IsDrivingToTarget => navMeshAgent is { HasPath: true };
+
+    protected override void Awake()
+    {
+        navMeshAgent = GetComponent<NavAgent>();
+        terrainLayermask = 1 << TerrainLayer;
+        previousRotation = model?.Rotation ?? Transform.Rotation;
+    }
+
+    protected override void Start()
+    {
+        if (navMeshAgent is not null)
+            navMeshAgent.updateRotation = false;
+    }
+
+    /// <summary>Applies the settings record of <paramref name="m"/>; the switches call it, and a new movement ends a drive to a point.</summary>
+    public void SetMovement(TankMovement m)
+    {
+        if (drivingToTarget || IsDrivingToTarget)
+        {
+            navMeshAgent?.ResetPath();
+            drivingToTarget = false;
+        }
+        Apply(m);
+    }
+
+    private void Apply(TankMovement m)
+    {
+        movement = m;
+        curSettings = movementSettings.Find(s => s.movementType == m);
+        if (curSettings is null)
+        {
+            // A record is designer data for every movement the switches reach; without one the tank stands still.
+            Host.Log.Error($"TankController:: no movement settings for {m} on '{Name}'");
+            speed = 0f;
+            rotationSpeed = 0f;
+            return;
+        }
+        var s = curSettings;
+        forwardLeftDirtEmitter?.SetActive(s.forwardLeftDirtEmitter);
+        forwardRightDirtEmitter?.SetActive(s.forwardRightDirtEmitter);
+        backwardLeftDirtEmitter?.SetActive(s.backwardLeftDirtEmitter);
+        backwardRightDirtEmitter?.SetActive(s.backwardRightDirtEmitter);
+        leftTrack?.SetScrollSpeed(new Vector2(0f, s.leftTrackSpeed));
+        rightTrack?.SetScrollSpeed(new Vector2(0f, s.rightTrackSpeed));
+        SpinWheels(leftWheels, s.leftWheelsSpeed);
+        SpinWheels(rightWheels, s.rightWheelsSpeed);
+        speed = s.speed;
+        rotationSpeed = s.rotationSpeed;
+    }
+
+    private static void SpinWheels(List<RotationActivity?> wheels, float wheelSpeed)
+    {
+        foreach (var wheel in wheels)
+        {
+            if (wheel is null)
+                continue;
+            wheel.Enabled = MathF.Abs(wheelSpeed) > 0.01f;
+            wheel.SetSpeed(new Vector3(wheelSpeed, 0f, 0f));
+        }
+    }
+
+    /// <summary>Sends the tank along a path to <paramref name="target"/>; false when no path leads there.</summary>
+    public bool MoveToTarget(Vector3 target)
+    {
+        if (navMeshAgent is null || !Enabled)
+            return false;
+        if (!navMeshAgent.SetDestination(target))
+        {
+            Host.Log.Info($"TankController:: no way to {target}");
+            return false;
+        }
+        drivingToTarget = true;
+        // The switches' movement no longer drives it: the path does, with the treads running forwards.
+        Apply(TankMovement.Forward);
+        speed = 0f;
+        rotationSpeed = 0f;
+        return true;
+    }
+
+    public void StopTank() => Enabled = false;
+
+    protected override void Update()
+    {
+        var dt = MiniGamePause.Delta(Host);
+        var turned = 0f;
+        if (drivingToTarget)
+        {
+            turned = FaceTheWayAhead(dt);
+        }
+        else
+        {
+            if (!Mathf.Approximately(rotationSpeed, 0f))
+            {
+                turned = -(dt * rotationSpeed);
+                Transform.Rotate(new Vector3(0f, turned, 0f));
+            }
+            if (navMeshAgent is not null)
+                navMeshAgent.Velocity = dt > 0f ? Flat(Transform.Forward) * speed : Vector3.Zero;
+        }
+        if (movementAudio is not null)
+        {
+            movementAudio.Enabled = movement != TankMovement.Stop;
+            movementAudio.volume = movement is TankMovement.Forward or TankMovement.Backward or TankMovement.FastLeft or TankMovement.FastRight
+                ? LoudVolume
+                : QuietVolume;
+        }
+        FollowGround(turned);
+    }
+
+    // Turns towards the agent's way ahead within the drive's turning speed; when the agent arrives the tank stops.
+    private float FaceTheWayAhead(float dt)
+    {
+        var agent = navMeshAgent;
+        if (agent is null || !agent.HasPath)
+        {
+            drivingToTarget = false;
+            Apply(TankMovement.Stop);
+            return 0f;
+        }
+        var ahead = Flat(agent.Velocity);
+        if (ahead.LengthSquared() < 1e-6f && agent.Corners.Count > 0)
+            ahead = Flat(agent.Corners[^1] - Transform.Position);
+        if (ahead.LengthSquared() < 1e-6f || dt <= 0f)
+            return 0f;
+        var forward = Flat(Transform.Forward);
+        var want = SignedYaw(forward, ahead);
+        var most = driveTurnSpeed * dt;
+        var turn = Math.Clamp(want, -most, most);
+        Transform.Rotate(new Vector3(0f, turn, 0f));
+        return turn;
+    }
+
+    private void FollowGround(float turned)
+    {
+        var origin = Transform.Position + Vector3.UnitY * GroundRayHeight;
+        if (!Host.Service<PhysicsWorld>().Raycast(new Ray(origin, -Vector3.UnitY), out var hit, GroundRayLength, terrainLayermask, hitTriggers: false))
+            return;
+        previousRotation *= Mathf.Euler(0f, turned, 0f);
+        var look = Transform.LookRotation(Flat(Transform.Forward) is var f && f.LengthSquared() > 1e-8f ? f : Vector3.UnitZ, Vector3.UnitY);
+        var target = Mathf.FromToRotation(Vector3.UnitY, hit.Normal) * look;
+        var r = Quaternion.Slerp(previousRotation, target, angleSmoothing);
+        if (model is not null)
+            model.Rotation = r;
+        previousRotation = r;
+    }
+
+    // Degrees to turn (positive clockwise seen from above, as the transform turns) from one flat direction to another.
+    private static float SignedYaw(Vector3 from, Vector3 to) =>
+        (MathF.Atan2(to.X, to.Z) - MathF.Atan2(from.X, from.Z)) * 180f / MathF.PI is var d ? Mathf.Wrap180(d) : 0f;
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+}

@@ -1,0 +1,112 @@
+using Ostrel.Engine;
+using Ostrel.Engine.Physics;
+using Ostrel.Engine.Serialization;
+
+namespace Ostrel.Mini.Tank;
+
+/// <summary>
+/// The turret's gun: a shot along the barrel that hits an object tagged "Enemy" named in <see cref="tankTargets"/>
+/// taps the target's stateful object and switches its objects. The stateful object is what a save keeps: a target
+/// whose object is solved is destroyed, so it is never tapped again, and its objects are switched again after a load.
+/// </summary>
+[SerialType("TankGun")]
+public sealed class TankGun : Component
+{
+    public const string EnemyTag = "Enemy";
+
+    /// <summary>A named enemy and what hitting it does.</summary>
+    [SerialType("TankTarget")]
+    public sealed class TankTarget
+    {
+        public string targetObjectName = "";
+        public StatefulObject? tapOnFire;
+        public List<ObjectActivePair?> setActiveOnFire = [];
+
+        /// <summary>Its stateful object is solved: the target was destroyed, in this run or one saved earlier.</summary>
+        public bool IsDestroyed => tapOnFire is { } s && s.HasSuccessState() && s.GetSuccessStatus();
+    }
+
+    public Transform? barrelEnd;
+    public float maxDistance = 30f;
+    public List<TankTarget> tankTargets = [];
+
+    /// <summary>The shot's sound, and an effect object shown briefly at the muzzle.</summary>
+    public SoundVol fireSound = new(Sound.Explosion);
+    public GameObject? muzzleFlash;
+    public float flashSeconds = 0.15f;
+
+    private ISaveRegistry? subscribedTo;
+    private float flashLeft;
+
+    public bool CanFire() => FindFireTarget() is not null;
+
+    /// <summary>The target the barrel points at, within range: an "Enemy" object named by a record, or none.</summary>
+    public TankTarget? FindFireTarget()
+    {
+        if (barrelEnd is null)
+            return null;
+        // Trigger volumes (a squashable obstacle's) are not in the way of a shot.
+        if (!Host.Service<PhysicsWorld>().Raycast(new Ray(barrelEnd.Position, barrelEnd.Forward), out var hit, maxDistance, ~0, hitTriggers: false))
+            return null;
+        var hitObject = hit.Collider.GameObject;
+        Host.Log.Info("RayCast Hit: " + hitObject.Name);
+        return hitObject.Tag == EnemyTag ? GetTarget(hitObject.Name) : null;
+    }
+
+    public TankTarget? GetTarget(string tName) => tankTargets.Find(t => string.Equals(t.targetObjectName, tName, StringComparison.Ordinal));
+
+    public void Fire()
+    {
+        var target = FindFireTarget();
+        if (target is null)
+            return;
+        MiniGameAudio.Play(fireSound);
+        if (muzzleFlash is not null)
+        {
+            muzzleFlash.SetActive(true);
+            flashLeft = flashSeconds;
+        }
+        if (target.IsDestroyed)
+            return;
+        SetActiveObjects(target.setActiveOnFire);
+        target.tapOnFire?.Tap();
+    }
+
+    public static void SetActiveObjects(List<ObjectActivePair?> pairs) => ObjectActivePair.ApplyAll(pairs);
+
+    protected override void Start()
+    {
+        ShowDestroyed();
+        if (IChapter.Of(Host)?.Registry is { } registry)
+        {
+            registry.AfterLoadEvent += ShowDestroyed;
+            subscribedTo = registry;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (subscribedTo is not null)
+            subscribedTo.AfterLoadEvent -= ShowDestroyed;
+        subscribedTo = null;
+    }
+
+    /// <summary>Switches the objects of every target a save says was destroyed, as the hit did.</summary>
+    public void ShowDestroyed()
+    {
+        foreach (var target in tankTargets)
+        {
+            if (target.IsDestroyed)
+                SetActiveObjects(target.setActiveOnFire);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (flashLeft <= 0f)
+            return;
+        flashLeft -= MiniGamePause.Delta(Host);
+        if (flashLeft <= 0f)
+            muzzleFlash?.SetActive(false);
+    }
+}
