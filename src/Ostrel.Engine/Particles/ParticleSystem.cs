@@ -110,11 +110,17 @@ public sealed class ParticleSystem : Renderer, IAnimated
         Host.Service<AnimationSystem>().Remove(this);
     }
 
-    /// <summary>Starts emitting from the current time (the start of a cycle after <see cref="Stop"/> or <see cref="Clear"/>).</summary>
+    /// <summary>
+    /// Starts emitting from the current time (the start of a cycle after <see cref="Stop"/> or <see cref="Clear"/>). A
+    /// one-shot emitter that has run its cycle starts a new one, so a puff can be played again and again; the live
+    /// particles stay.
+    /// </summary>
     public void Play()
     {
         if (playing)
             return;
+        if (!loop && time >= MathF.Max(duration, 1e-3f))
+            time = 0f;
         playing = true;
         includeStart = time == 0f;
     }

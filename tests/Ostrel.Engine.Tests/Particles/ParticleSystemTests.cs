@@ -88,6 +88,28 @@ public class ParticleSystemTests
         Assert.True(ps.IsEmitting);
     }
 
+    /// <summary>A valve's puff: a one-shot burst played each time the valve vents, not only the first time.</summary>
+    [Fact]
+    public void A_finished_one_shot_emitter_played_again_runs_its_cycle_again_and_keeps_the_live_particles()
+    {
+        using var t = new TestHost();
+        var ps = Emitter(t, p =>
+        {
+            p.loop = false;
+            p.playOnAwake = false;
+            p.duration = 0.5f;
+            p.bursts = [new ParticleBurst { time = 0f, count = 4 }];
+        });
+
+        for (var puff = 1; puff <= 3; puff++)
+        {
+            ps.Play();
+            t.Host.RunSeconds(1f);
+            Assert.Equal(4 * puff, ps.ParticleCount);
+            Assert.False(ps.IsEmitting);
+        }
+    }
+
     [Fact]
     public void Particles_die_at_their_lifetime_stop_lets_them_live_out_and_clear_removes_them()
     {
