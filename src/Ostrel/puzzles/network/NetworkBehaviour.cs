@@ -22,7 +22,7 @@ public sealed class NetworkBehaviour : Component, ISerialDataString
     public List<NetworkStage?> networkStages = [];
     public StatefulObject? tapOnComplete;
 
-    /// <summary>The lamps of exit places 0 to 3 (UI images or sprites).</summary>
+    /// <summary>The lamps of exit places 0 to 3 (UI images, sprites or lamps of the room's own meshes).</summary>
     public List<Component?> icons = [];
 
     public Color disconnectedColor = new(0.3f, 0.05f, 0.05f, 1f);
@@ -74,6 +74,15 @@ public sealed class NetworkBehaviour : Component, ISerialDataString
             return;
         stage.CycleVariants();
         UpdateColors();
+        // The wiring is this object's record: without a word to the save manager a save would keep the old one.
+        IChapter.Of(Host)?.SaveLayer?.SetInstantTransition(GetComponent<TargetDataBehaviour>());
+    }
+
+    /// <summary>The button of stage <paramref name="stage"/> (0 the leftmost): a designer-bound call can pass a number, not a stage.</summary>
+    public void CycleVariant(int stage)
+    {
+        if (stage >= 0 && stage < networkStages.Count && networkStages[stage] is { } s)
+            CycleVariant(s);
     }
 
     public void UpdateColors() => Trace(tapWhenSolved: true);
@@ -206,6 +215,9 @@ public sealed class NetworkBehaviour : Component, ISerialDataString
                 break;
             case SpriteRenderer s:
                 s.color = color;
+                break;
+            case MeshRenderer m:
+                m.material.color = color;
                 break;
         }
     }

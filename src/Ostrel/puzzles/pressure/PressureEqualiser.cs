@@ -92,6 +92,9 @@ public sealed class PressureEqualiser : Component, ISerialDataV3
         }
         UpdateIndicators();
         LogValues();
+        // The pressures are this object's record: without a word to the save manager a save would keep the old ones.
+        if (!currentPressure.SequenceEqual(privPressure))
+            IChapter.Of(Host)?.SaveLayer?.SetInstantTransition(GetComponent<TargetDataBehaviour>());
         CheckWinCondition();
     }
 

@@ -166,4 +166,29 @@ public sealed class NetworkPuzzleTests
         Assert.Equal(0, board.Stage(2).index);
         Assert.Equal([true, false, true, false], board.Lamps);
     }
+
+    /// <summary>
+    /// The wiring is the record a save writes: every switch tells the save manager so, and a board solved and locked
+    /// has nothing more to tell. A designer-bound button passes the stage's number.
+    /// </summary>
+    [Fact]
+    public void Each_switch_by_the_stage_number_tells_the_save_manager_and_a_locked_board_no_longer_does()
+    {
+        using var board = new Board();
+        board.Puzzle.GameObject.AddComponent<TargetDataBehaviour>().ID = "Switchboard-id";
+        var journal = new Journal();
+        board.Test.Chapter.SaveLayer = new RecordingSaveLayer(journal);
+
+        for (var k = 0; k < Solution.Length; k++)
+        {
+            for (var i = 0; i < Solution[k]; i++)
+                board.Puzzle.CycleVariant(k);
+        }
+        board.Puzzle.CycleVariant(0);
+        board.Puzzle.CycleVariant(5);
+
+        Assert.Equal(Solution, Enumerable.Range(0, 5).Select(k => board.Stage(k).index));
+        Assert.Equal(Enumerable.Repeat("save instant Switchboard-id", Solution.Sum()), journal.Where(line => line.Contains("Switchboard-id", StringComparison.Ordinal)));
+        Assert.Equal(State.Opened, board.Door.CurrentState);
+    }
 }

@@ -133,4 +133,20 @@ public sealed class PressureEqualiserTests
         Assert.Equal(new Vector3(2, 3, 1), rig.Pressures);
         Assert.Equal(State.Closed, rig.Hatch.CurrentState);
     }
+
+    /// <summary>The pressures are the record a save writes, so a vent that moves them must reach the save manager.</summary>
+    [Theory]
+    [InlineData(new[] { 4, 2, 0 }, 0, true)]
+    [InlineData(new[] { 0, 2, 4 }, 0, false)]
+    public void A_vent_that_moves_the_pressures_tells_the_save_manager_the_record_changed(int[] start, int valve, bool moves)
+    {
+        using var rig = new Rig(start, [9, 9, 9]);
+        var journal = new Journal();
+        rig.Puzzle.GameObject.AddComponent<TargetDataBehaviour>().ID = "Valves-id";
+        rig.Test.Chapter.SaveLayer = new RecordingSaveLayer(journal);
+
+        rig.Vent(valve);
+
+        Assert.Equal(moves ? ["save instant Valves-id"] : [], journal);
+    }
 }
