@@ -13,6 +13,8 @@ public sealed class ChapterExitTests
     [InlineData("L02_Workshop", "Workshop/Wall1/ExitDoor/Leaf")]
     [InlineData("L03_RadioStation", "TransmitterRoom/Wall0/Daylight")]
     [InlineData("L03_RadioStation", "TransmitterRoom/Wall0/ExitDoor/Leaf")]
+    [InlineData("L04_Waterworks", "FilterHall/Wall0/Daylight")]
+    [InlineData("L04_Waterworks", "FilterHall/Wall0/ExitDoor/Leaf")]
     public void Tapping_the_open_door_or_its_doorway_finishes_the_chapter(string chapter, string target)
     {
         using var t = TestHost.Game();
