@@ -87,8 +87,7 @@ public sealed class ObjectGraphSerializer : IHostService
         options ??= new SerialOptions();
         if (data.Length > MaxDocumentBytes)
             throw new SerializationException($"document of {data.Length} bytes is larger than {MaxDocumentBytes}", options.File);
-        using var document = BinaryDecoder.Decode(data, options.File);
-        return Read(document.RootElement, type, options);
+        return Read(BinaryTree.Decode(data, options.File).Root, type, options, null);
     }
 
     /// <summary>Reads the fields named in <paramref name="json"/> into an existing object; the others keep their values.</summary>
@@ -103,7 +102,9 @@ public sealed class ObjectGraphSerializer : IHostService
     /// Reads a value of <paramref name="type"/> from parsed JSON; <paramref name="path"/> is where it sits in its file
     /// (a string, or an object whose text is the path, spelled out only if a message needs it).
     /// </summary>
-    public object? Read(JsonElement element, Type type, SerialOptions options, object? path = null)
+    public object? Read(JsonElement element, Type type, SerialOptions options, object? path = null) => Read(new SerialValue(element), type, options, path);
+
+    private object? Read(SerialValue element, Type type, SerialOptions options, object? path)
     {
         var ctx = new ReadContext(Registry, options, DefaultAssets, host?.Log, path);
         return Guard(ctx, () =>
@@ -136,7 +137,7 @@ public sealed class ObjectGraphSerializer : IHostService
         var ctx = new ReadContext(Registry, options, DefaultAssets, host?.Log, path);
         Guard(ctx, () =>
         {
-            new ValueReader(ctx).Populate(target, element, reserved);
+            new ValueReader(ctx).Populate(target, new SerialValue(element), reserved);
             return null;
         });
     }
@@ -148,7 +149,7 @@ public sealed class ObjectGraphSerializer : IHostService
         return Guard(ctx, () =>
         {
             var reader = new ValueReader(ctx);
-            return reader.Create(reader.ResolveType(typeName, baseType));
+            return reader.Create(reader.ResolveType(new SerialValue(typeName), baseType));
         })!;
     }
 

@@ -16,15 +16,15 @@ internal sealed class ReadContext(TypeRegistry registry, SerialOptions options, 
 
     public void Warn(string message) => Log?.Warning($"{File}: {Path}: {message}");
 
-    public SerializationException Expected(string what, JsonElement e) =>
+    public SerializationException Expected(string what, SerialValue e) =>
         Error($"expected {what}, found {Describe(e)}");
 
-    private static string Describe(JsonElement e) => e.ValueKind switch
+    private static string Describe(SerialValue e) => e.ValueKind switch
     {
         JsonValueKind.Object => "an object",
         JsonValueKind.Array => "an array",
         JsonValueKind.String => $"\"{Shorten(e.GetString()!)}\"",
-        JsonValueKind.Number => e.GetRawText(),
+        JsonValueKind.Number => e.NumberText(),
         JsonValueKind.True => "true",
         JsonValueKind.False => "false",
         JsonValueKind.Null => "null",

@@ -5,7 +5,7 @@ namespace Ostrel.Engine.Serialization;
 /// <summary>Reads "$ref" scene references (after the whole file is built) and asset GUIDs.</summary>
 internal sealed class ReferenceReader(ReadContext ctx)
 {
-    public object ReadScene(JsonElement e, Type declared)
+    public object ReadScene(SerialValue e, Type declared)
     {
         if (e.ValueKind != JsonValueKind.Object || !e.TryGetProperty("$ref", out var refElement) || refElement.ValueKind != JsonValueKind.String)
             throw ctx.Expected("a reference {\"$ref\": \"path\"}", e);
@@ -41,7 +41,7 @@ internal sealed class ReferenceReader(ReadContext ctx)
         return match;
     }
 
-    public object? ReadAsset(JsonElement e, Type declared)
+    public object? ReadAsset(SerialValue e, Type declared)
     {
         if (e.ValueKind == JsonValueKind.Null)
             return null;

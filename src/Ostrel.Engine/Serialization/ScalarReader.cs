@@ -5,7 +5,7 @@ namespace Ostrel.Engine.Serialization;
 /// <summary>Reads numbers, enums, colours and vectors, refusing values that don't fit the declared type.</summary>
 internal sealed class ScalarReader(ReadContext ctx)
 {
-    public object ReadInteger(JsonElement e, Type type)
+    public object ReadInteger(SerialValue e, Type type)
     {
         if (e.ValueKind != JsonValueKind.Number)
             throw ctx.Expected("an integer", e);
@@ -33,8 +33,10 @@ internal sealed class ScalarReader(ReadContext ctx)
         }
     }
 
-    public object ReadFloat(JsonElement e, Type type)
+    public object ReadFloat(SerialValue e, Type type)
     {
+        if (type == typeof(float) && e.TryGetSingle(out var single))
+            return single;
         double d;
         if (e.ValueKind == JsonValueKind.Number)
         {
@@ -59,7 +61,7 @@ internal sealed class ScalarReader(ReadContext ctx)
         return type == typeof(float) ? (object)(float)d : d;
     }
 
-    public float[] ReadFloats(JsonElement e, int min, int max)
+    public float[] ReadFloats(SerialValue e, int min, int max)
     {
         if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() < min || e.GetArrayLength() > max)
             throw ctx.Expected(min == max ? $"an array of {min} numbers" : $"an array of {min} to {max} numbers", e);
@@ -68,13 +70,13 @@ internal sealed class ScalarReader(ReadContext ctx)
         foreach (var item in e.EnumerateArray())
         {
             ctx.Path.Push(i);
-            result[i++] = (float)ReadFloat(item, typeof(float));
+            result[i++] = item.TryGetSingle(out var single) ? single : (float)ReadFloat(item, typeof(float));
             ctx.Path.Pop();
         }
         return result;
     }
 
-    public Color ReadColor(JsonElement e)
+    public Color ReadColor(SerialValue e)
     {
         if (e.ValueKind == JsonValueKind.String)
             return Color.TryParseHex(e.GetString()!, out var c) ? c : throw ctx.Expected("a colour \"#RRGGBBAA\"", e);
@@ -87,7 +89,7 @@ internal sealed class ScalarReader(ReadContext ctx)
         return new Color(f[0], f[1], f[2], f[3]);
     }
 
-    public object ReadEnum(JsonElement e, Type type)
+    public object ReadEnum(SerialValue e, Type type)
     {
         if (e.ValueKind == JsonValueKind.Number)
         {

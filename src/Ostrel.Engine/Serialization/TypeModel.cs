@@ -25,9 +25,11 @@ internal sealed class TypeModel
 
     public FieldModel? Find(string name) => byName.GetValueOrDefault(name);
 
-    /// <summary>The field a JSON property names, found without reading the name into a string.</summary>
-    public FieldModel? Find(System.Text.Json.JsonProperty property)
+    /// <summary>The field a member names; a JSON name is compared in place, without reading it into a string.</summary>
+    public FieldModel? Find(SerialMember property)
     {
+        if (property.NameId >= 0)
+            return byName.GetValueOrDefault(property.Name);
         foreach (var f in Fields)
         {
             if (property.NameEquals(f.Name))

@@ -14,7 +14,7 @@ internal sealed class ValueReader(ReadContext ctx)
 
     private TypeRegistry Registry => ctx.Registry;
 
-    public object? Read(JsonElement e, Type type)
+    public object? Read(SerialValue e, Type type)
     {
         if (ctx.Path.Depth > MaxDepth)
             throw ctx.Error("nesting is too deep");
@@ -86,7 +86,7 @@ internal sealed class ValueReader(ReadContext ctx)
     }
 
     /// <summary>Reads the fields named in <paramref name="e"/> into <paramref name="target"/>; others keep their values.</summary>
-    public void Populate(object target, JsonElement e, IReadOnlySet<string>? reserved = null)
+    public void Populate(object target, SerialValue e, IReadOnlySet<string>? reserved = null)
     {
         if (e.ValueKind != JsonValueKind.Object)
             throw ctx.Expected("an object", e);
@@ -111,7 +111,7 @@ internal sealed class ValueReader(ReadContext ctx)
         }
     }
 
-    private static bool IsReserved(JsonProperty property, IReadOnlySet<string>? reserved)
+    private static bool IsReserved(SerialMember property, IReadOnlySet<string>? reserved)
     {
         if (reserved is null)
             return false;
@@ -124,7 +124,7 @@ internal sealed class ValueReader(ReadContext ctx)
     }
 
     /// <summary>The registered type named by "$type", which must fit <paramref name="declared"/> and be creatable.</summary>
-    public Type ResolveType(JsonElement typeName, Type declared)
+    public Type ResolveType(SerialValue typeName, Type declared)
     {
         ctx.Path.Push("$type");
         try
@@ -158,7 +158,7 @@ internal sealed class ValueReader(ReadContext ctx)
         }
     }
 
-    private object ReadObject(JsonElement e, Type declared)
+    private object ReadObject(SerialValue e, Type declared)
     {
         if (e.ValueKind == JsonValueKind.Null && !declared.IsValueType)
             return null!;
@@ -170,7 +170,7 @@ internal sealed class ValueReader(ReadContext ctx)
         return target;
     }
 
-    private object? ReadPolymorphic(JsonElement e, Type declared)
+    private object? ReadPolymorphic(SerialValue e, Type declared)
     {
         if (e.ValueKind == JsonValueKind.Null)
             return null;
@@ -195,7 +195,7 @@ internal sealed class ValueReader(ReadContext ctx)
         return target;
     }
 
-    private Array ReadArray(JsonElement e, Type type)
+    private Array ReadArray(SerialValue e, Type type)
     {
         if (e.ValueKind == JsonValueKind.Null)
             return null!;
@@ -215,7 +215,7 @@ internal sealed class ValueReader(ReadContext ctx)
         return (Array)array;
     }
 
-    private object ReadList(JsonElement e, Type type)
+    private object ReadList(SerialValue e, Type type)
     {
         if (e.ValueKind == JsonValueKind.Null)
             return null!;
@@ -234,7 +234,7 @@ internal sealed class ValueReader(ReadContext ctx)
         return list;
     }
 
-    private object ReadDictionary(JsonElement e, Type type)
+    private object ReadDictionary(SerialValue e, Type type)
     {
         if (e.ValueKind == JsonValueKind.Null)
             return null!;

@@ -62,6 +62,72 @@ public class BinaryFormTests
         Assert.False(string.IsNullOrEmpty(what));
     }
 
+    [SerialType("RetypedFloat")]
+    public sealed class FloatField
+    {
+        public float value;
+    }
+
+    [SerialType("RetypedDouble")]
+    public sealed class DoubleField
+    {
+        public double value;
+    }
+
+    [SerialType("RetypedInt")]
+    public sealed class IntField
+    {
+        public int value;
+    }
+
+    [SerialType("RetypedULong")]
+    public sealed class ULongField
+    {
+        public ulong value;
+    }
+
+    public static TheoryData<string, object, Type> Retyped => new()
+    {
+        { "float read as double", new List<FloatField> { new() { value = 0.1f } }, typeof(List<DoubleField>) },
+        { "whole float read as int", new List<FloatField> { new() { value = 2f } }, typeof(List<IntField>) },
+        { "fractional float read as int", new List<FloatField> { new() { value = 2.5f } }, typeof(List<IntField>) },
+        { "huge float read as int", new List<FloatField> { new() { value = 3e9f } }, typeof(List<IntField>) },
+        { "largest ulong read as int", new List<ULongField> { new() { value = ulong.MaxValue } }, typeof(List<IntField>) },
+        { "negative int read as ulong", new List<IntField> { new() { value = -3 } }, typeof(List<ULongField>) },
+        { "int read as double", new List<IntField> { new() { value = 7 } }, typeof(List<DoubleField>) },
+        { "int read as float", new List<IntField> { new() { value = 16_777_217 } }, typeof(List<FloatField>) },
+    };
+
+    /// <summary>
+    /// A save written before a field changed its type reads the same from either form: the binary form is read
+    /// directly, not through JSON text, and must not drift from it.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Retyped))]
+    public void A_field_whose_type_changed_reads_the_same_from_both_forms(string what, object written, Type readAs)
+    {
+        var s = SerialTestKit.Serializer();
+        static string Outcome(Func<object?> read)
+        {
+            try
+            {
+                return System.Text.Json.JsonSerializer.Serialize(read(), new System.Text.Json.JsonSerializerOptions { IncludeFields = true });
+            }
+            catch (SerializationException)
+            {
+                return "refused";
+            }
+        }
+
+        var fromJson = Outcome(() => s.FromJson(s.ToJson(written, written.GetType()), readAs));
+        var fromBinary = Outcome(() => s.FromBinary(s.ToBinary(written, written.GetType()), readAs));
+
+        Assert.Equal(fromJson, fromBinary);
+        // The written list holds no type names, so each case is a real read of the new field type.
+        Assert.DoesNotContain("$type", s.ToJson(written, written.GetType()), StringComparison.Ordinal);
+        Assert.False(string.IsNullOrEmpty(what));
+    }
+
     [Fact]
     public void Thousands_of_mutated_blobs_only_ever_raise_serialization_exception()
     {
