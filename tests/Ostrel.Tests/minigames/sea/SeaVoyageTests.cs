@@ -257,4 +257,27 @@ public class SeaVoyageTests
         f.RunSeconds(1.2f);
         Assert.True(f.Game.isStopped);
     }
+
+    [Fact]
+    public void A_won_voyage_restored_from_a_save_never_taps_its_target_again()
+    {
+        SuccessTargetData saved;
+        using (var won = new VoyageFixture())
+        {
+            won.Game.OnWin();
+            Assert.Equal(State.Opened, won.Flag.CurrentState);
+            saved = new SuccessTargetData(won.Game.GameObject);
+            saved.Update();
+        }
+        Assert.True(saved.value);
+
+        using var f = new VoyageFixture();
+        var record = (SuccessTargetData)saved.Copy();
+        record.SetTargetObject(f.Game.GameObject);
+        record.Apply();
+        f.Game.OnWin();
+
+        Assert.True(f.Game.GetSuccessStatus());
+        Assert.Equal(State.Closed, f.Flag.CurrentState);
+    }
 }
