@@ -1,4 +1,5 @@
 using Ostrel.Engine;
+using Ostrel.Puzzles.LightGraph;
 using Ostrel.Puzzles.Network;
 
 namespace Ostrel.Validation;
@@ -6,7 +7,9 @@ namespace Ostrel.Validation;
 /// <summary>
 /// Puzzle tables a designer can get wrong: every wiring a connector block offers must send the four lines to four
 /// different places. The game drops such a wiring and plays on, so without this check a stage would quietly offer fewer
-/// wirings than its designer meant.
+/// wirings than its designer meant. A light-ray board must be whole and solvable: its source and end set, every
+/// neighbour list free of gaps, repeats and the point itself, every aim inside its list, and the end reachable but not
+/// reached before the player turns anything.
 /// </summary>
 public static class PuzzleCheck
 {
@@ -20,6 +23,11 @@ public static class PuzzleCheck
                 foreach (var problem in NetworkBehaviour.WiringProblems(tables[k]))
                     findings.Add(network.GameObject, $"NetworkBehaviour.Stage{k}", problem);
             }
+        }
+        foreach (var beam in roots.SelectMany(r => r.GetComponentsInChildren<DrawLightRay>(includeInactive: true)).Distinct())
+        {
+            foreach (var (at, field, problem) in beam.DesignProblems())
+                findings.Add(at, field, problem);
         }
     }
 }

@@ -163,6 +163,46 @@ public sealed class ContentValidatorTests : IDisposable
         Assert.Contains(message, finding.Message, StringComparison.Ordinal);
     }
 
+    private static string Ref(string name) => $$"""{ "$ref": "Board/{{name}}", "component": "LightPoint" }""";
+
+    /// <summary>A light board S → R → E (R starting on S), with R's neighbours and aim and the end given.</summary>
+    private void WriteLightBoard(string reNeighbours, int reAim, bool withEnd = true)
+    {
+        var end = withEnd ? $$""", "endPoint": {{Ref("E")}}""" : "";
+        content.Write("prefabs/Board.prefab.json", $$"""
+            { "name": "Board", "components": [ { "$type": "DrawLightRay", "startPoint": {{Ref("S")}}{{end}} } ],
+              "children": [
+                { "name": "S", "components": [ { "$type": "LightPoint", "connetions": [ {{Ref("R")}} ] } ] },
+                { "name": "R", "components": [ { "$type": "LightPoint", "connetions": {{reNeighbours}}, "current": {{reAim}} } ] },
+                { "name": "E", "components": [ { "$type": "LightPoint" } ] } ] }
+            """);
+    }
+
+    [Theory]
+    [InlineData("[ S, E ]", 0, true, null, null, null)]
+    [InlineData("[ S, E, R ]", 0, true, "Board/R", "LightPoint.connetions[2]", "the point aims at itself")]
+    [InlineData("[ S, E, S ]", 0, true, "Board/R", "LightPoint.connetions[2]", "'S' is listed twice")]
+    [InlineData("[ S, E ]", 2, true, "Board/R", "LightPoint.current", "aims at neighbour 2 of 2")]
+    [InlineData("[ S ]", 0, true, "Board", "DrawLightRay.endPoint", "the beam can never reach 'E' from 'S'")]
+    [InlineData("[ E, S ]", 0, true, "Board", "DrawLightRay.endPoint", "the beam reaches the end before the player turns anything")]
+    [InlineData("[ S, E ]", 0, false, "Board", "DrawLightRay.endPoint", "the puzzle names no end point")]
+    public void A_light_board_that_is_broken_unsolvable_or_solved_from_the_start_is_a_finding(string neighbours, int aim, bool withEnd, string? at, string? field, string? message)
+    {
+        content.AddFixtureScene("Clean");
+        var list = "[ " + string.Join(", ", neighbours.Trim('[', ']', ' ').Split(", ").Select(Ref)) + " ]";
+        WriteLightBoard(list, aim, withEnd);
+
+        var findings = Validate();
+
+        if (message is null)
+        {
+            Assert.Empty(findings);
+            return;
+        }
+        var finding = Assert.Single(findings);
+        Assert.Equal(new ContentFinding("prefabs/Board.prefab.json", at!, field!, message), finding);
+    }
+
     [Fact]
     public void The_build_list_naming_a_missing_scene_is_a_finding()
     {
