@@ -44,6 +44,38 @@ public sealed class ReadableTextTests
         Assert.True(small.Count == 0, "too small to read:\n" + string.Join("\n", small));
     }
 
+    /// <summary>Chapters still being written, whose words in the world are English only for now.</summary>
+    private static readonly HashSet<string> EnglishOnlyForNow = ["L04_Waterworks"];
+
+    /// <summary>Every word written in a chapter's world has an English and a German text, so a German player can read each clue.</summary>
+    [Theory]
+    [MemberData(nameof(Chapters))]
+    public void Every_word_in_the_world_reads_in_English_and_German(string chapter)
+    {
+        if (EnglishOnlyForNow.Contains(chapter))
+            return;
+        using var t = TestHost.Game();
+        var scene = t.Host.Scenes.LoadNow(chapter)!;
+        var localization = t.Host.Service<Ostrel.Engine.Localization.Localization>();
+        var missing = new List<string>();
+        foreach (var text in scene.FindAll<TextMesh>(includeInactive: true).Where(m => m.text.Count(char.IsLetter) >= 2))
+        {
+            var term = text.GameObject.GetComponent<Ostrel.Engine.Localization.Localize>()?.term;
+            if (string.IsNullOrEmpty(term))
+            {
+                missing.Add($"{Path(text.Transform)} \"{text.text.Replace('\n', ' ')}\" has no term");
+                continue;
+            }
+            foreach (var language in new[] { "en", "de" })
+            {
+                localization.SetLanguage(language);
+                if (!localization.TryGetTermTranslation(term, out _))
+                    missing.Add($"{Path(text.Transform)}: term \"{term}\" has no text in '{language}'");
+            }
+        }
+        Assert.True(missing.Count == 0, "words in the world without both languages:\n" + string.Join("\n", missing));
+    }
+
     [Theory]
     [MemberData(nameof(Chapters))]
     public void Every_marked_clue_has_writing_and_opens_its_close_up_when_tapped(string chapter)
