@@ -216,6 +216,8 @@ public class Room : Component
     private void SetLightStateAndColors(bool on)
     {
         SetLightState(on);
+        // The light state is the room's record: a switch the save manager does not hear of would be lost on a reload.
+        ChapterService.Find(Host)?.SaveLayer?.SetInstantTransition(GetComponent<TargetDataBehaviour>());
         if (RoomViewManager.Instance?.CurrentRoom() == this)
             SetColor();
     }

@@ -44,6 +44,22 @@ public sealed class RoomActionTests
         Assert.Equal(f.Lights.defaultOffColor, ambient());
     }
 
+    /// <summary>A room lit by a transition (a generator started) must still be lit after a reload.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Room_light_action_tells_the_save_manager_the_room_record_changed(bool on)
+    {
+        using var f = new ViewFixture();
+        f.RoomA.GameObject.AddComponent<TargetDataBehaviour>().ID = "RoomA-light";
+        f.Journal.Clear();
+
+        new RoomLight { target = f.RoomA, enableLight = on }.DoAction(0f);
+
+        Assert.Equal(on ? State.On : State.Off, f.RoomA.lightState);
+        Assert.Contains("save instant RoomA-light", f.Journal);
+    }
+
     [Fact]
     public void A_shake_moves_the_camera_and_a_turn_completes_it_back_to_rest()
     {
