@@ -47,7 +47,7 @@ public static class Clicks
     public static void Click(this GameHost host, RectTransform rect, int holdFrames = 1, int pointer = 0) =>
         host.Click(host.PointOf(rect), holdFrames, pointer);
 
-    /// <summary>The middle of a UI rectangle in the window: on a screen in the room, where the main camera shows it.</summary>
+    /// <summary>The middle of a UI rectangle in the window, where it is drawn (turned, or on a screen in the room seen through the main camera).</summary>
     public static Vector2 PointOf(this GameHost host, RectTransform rect) =>
-        rect.GetComponentInParent<Canvas>() is { IsWorldSpace: true } ? host.ScreenPointOf(rect.GameObject) : rect.ScreenRect.Center;
+        rect.GetComponentInParent<Canvas>() is { IsWorldSpace: true } ? host.ScreenPointOf(rect.GameObject) : rect.ScreenCenter;
 }

@@ -26,7 +26,10 @@ internal sealed class ScreenLayerRenderer(TextureCache textures, FontSet fonts)
                         Raylib.DrawRectanglePro(CentredRec(c.Bounds), c.Bounds.Size() * 0.5f, c.Rotation, color);
                     break;
                 case ScreenDrawKind.RectOutline:
-                    Raylib.DrawRectangleLinesEx(ToRec(c.Bounds), c.Thickness, color);
+                    if (c.Rotation == 0f)
+                        Raylib.DrawRectangleLinesEx(ToRec(c.Bounds), c.Thickness, color);
+                    else
+                        DrawTurnedOutline(c, color);
                     break;
                 case ScreenDrawKind.Line:
                     Raylib.DrawLineEx(c.From, c.To, c.Thickness, color);
@@ -62,8 +65,29 @@ internal sealed class ScreenLayerRenderer(TextureCache textures, FontSet fonts)
         var font = fonts.Pick(c.FontSize, c.Bold, c.Italic);
         // A text's bounds may be a whole line (1.2 em from the measurer); the 1 em glyph box sits in its middle.
         var y = c.Bounds.Y + MathF.Max(0f, c.Bounds.Height - c.FontSize) * 0.5f;
-        Raylib.DrawTextEx(font, c.Text, new Vector2(MathF.Round(c.Bounds.X), MathF.Round(y)), c.FontSize, 0f, color);
+        if (c.Rotation == 0f)
+        {
+            Raylib.DrawTextEx(font, c.Text, new Vector2(MathF.Round(c.Bounds.X), MathF.Round(y)), c.FontSize, 0f, color);
+            return;
+        }
+        // Turned about the middle of its bounds like every other command; the glyphs hang from their turned top left.
+        var at = Turn(new Vector2(c.Bounds.X, y), c.Bounds.Center, c.Rotation);
+        Raylib.DrawTextPro(font, c.Text, at, Vector2.Zero, c.Rotation, c.FontSize, 0f, color);
     }
+
+    private static void DrawTurnedOutline(in ScreenDrawCommand c, Raylib_cs.Color color)
+    {
+        var b = c.Bounds;
+        Span<Vector2> corners = [new(b.X, b.Y), new(b.XMax, b.Y), new(b.XMax, b.YMax), new(b.X, b.YMax)];
+        for (var i = 0; i < 4; i++)
+            corners[i] = Turn(corners[i], b.Center, c.Rotation);
+        for (var i = 0; i < 4; i++)
+            Raylib.DrawLineEx(corners[i], corners[(i + 1) % 4], c.Thickness, color);
+    }
+
+    /// <summary><paramref name="p"/> turned about <paramref name="centre"/> by <paramref name="degrees"/> clockwise as seen.</summary>
+    private static Vector2 Turn(Vector2 p, Vector2 centre, float degrees) =>
+        Vector2.Transform(p, Matrix3x2.CreateRotation(degrees * (MathF.PI / 180f), centre));
 
     private void SetClip(Rect? clip)
     {

@@ -14,6 +14,8 @@ public enum ScreenDrawKind
 /// <summary>
 /// One screen-space draw in window pixels (origin top left). <see cref="Texture"/> names a resource;
 /// <see cref="Source"/> is its sub-rectangle in texels (empty means whole); <see cref="Clip"/> limits drawing when set.
+/// <see cref="Rotation"/> turns a rectangle, texture, outline or text about the middle of <see cref="Bounds"/>, in
+/// degrees clockwise as seen (window Y grows downwards); lines are placed by their ends.
 /// </summary>
 public readonly record struct ScreenDrawCommand(
     ScreenDrawKind Kind,

@@ -17,6 +17,20 @@ public abstract class Graphic : Component
     /// <summary>The clip the graphic was drawn with, if any; pointers outside it pass through.</summary>
     public Rect? ScreenClip { get; internal set; }
 
+    /// <summary>Turns <see cref="ScreenRect"/> into place where it is drawn (the identity when nothing above turns).</summary>
+    public System.Numerics.Matrix3x2 ToScreen
+    {
+        get => toScreen;
+        internal set
+        {
+            toScreen = value;
+            fromScreen = value.IsIdentity ? value : RectTransform.Invert(value);
+        }
+    }
+
+    private System.Numerics.Matrix3x2 toScreen = System.Numerics.Matrix3x2.Identity;
+    private System.Numerics.Matrix3x2 fromScreen = System.Numerics.Matrix3x2.Identity;
+
     /// <summary>Multiplied onto <see cref="color"/> by a selectable's colour transition.</summary>
     internal Color TransitionTint { get; set; } = Color.White;
 
@@ -29,7 +43,8 @@ public abstract class Graphic : Component
 
     /// <summary>True when a pointer at <paramref name="screenPoint"/> lands on this graphic.</summary>
     public virtual bool Contains(Vector2 screenPoint) =>
-        ScreenRect.Contains(screenPoint) && (ScreenClip is not { } clip || clip.Contains(screenPoint));
+        ScreenRect.Contains(fromScreen.IsIdentity ? screenPoint : Vector2.Transform(screenPoint, fromScreen))
+        && (ScreenClip is not { } clip || clip.Contains(screenPoint));
 
     protected internal abstract void Draw(UiDrawContext context);
 }

@@ -7,7 +7,9 @@ namespace Ostrel.Engine.UI;
 /// The rectangle of a UI element, relative to its parent's rectangle. Coordinates follow the screen: (0, 0) is the top
 /// left and Y grows downwards, for anchors and pivot as for positions. Anchors are fractions of the parent's rectangle;
 /// <see cref="sizeDelta"/> is the size beyond the anchors' span and <see cref="anchoredPosition"/> moves the pivot away
-/// from its anchored place, both in canvas units (reference pixels, multiplied by the canvas scale on screen).
+/// from its anchored place, both in canvas units (reference pixels, multiplied by the canvas scale on screen). The object's
+/// transform turns the element about its pivot by its rotation about Z (positive turns it anticlockwise as the player
+/// sees it); its children turn with it, laid out inside it as if it stood straight.
 /// </summary>
 [SerialType]
 public sealed class RectTransform : Component
@@ -18,8 +20,27 @@ public sealed class RectTransform : Component
     public Vector2 anchoredPosition;
     public Vector2 sizeDelta = new(100f, 100f);
 
-    /// <summary>The rectangle in window pixels from the last layout pass.</summary>
+    /// <summary>
+    /// The rectangle in window pixels from the last layout pass, as it stands before any turn of it or its parents
+    /// (<see cref="ToScreen"/> turns it into place).
+    /// </summary>
     public Rect ScreenRect { get; internal set; }
+
+    /// <summary>Turns points of <see cref="ScreenRect"/>'s frame to where they are drawn; the identity when nothing above turns.</summary>
+    public Matrix3x2 ToScreen { get; internal set; } = Matrix3x2.Identity;
+
+    /// <summary>The middle of the element where it is drawn, in window pixels (a world-space canvas: its picture's).</summary>
+    public Vector2 ScreenCenter => Vector2.Transform(ScreenRect.Center, ToScreen);
+
+    /// <summary>A point where it is drawn (a pointer), in the frame of <see cref="ScreenRect"/>.</summary>
+    public Vector2 ScreenToLocal(Vector2 screenPoint) =>
+        ToScreen.IsIdentity ? screenPoint : Vector2.Transform(screenPoint, Invert(ToScreen));
+
+    /// <summary>A movement where it is drawn (a pointer's), in the frame of <see cref="ScreenRect"/>.</summary>
+    public Vector2 ScreenToLocalDelta(Vector2 screenDelta) =>
+        ToScreen.IsIdentity ? screenDelta : Vector2.TransformNormal(screenDelta, Invert(ToScreen));
+
+    internal static Matrix3x2 Invert(Matrix3x2 m) => Matrix3x2.Invert(m, out var inverse) ? inverse : Matrix3x2.Identity;
 
     /// <summary>Canvas units to window pixels at the last layout pass.</summary>
     public float Scale { get; internal set; } = 1f;

@@ -39,7 +39,12 @@ public sealed class ScrollRect : Component, IDragHandler, IScrollHandler
 
     protected internal override void Awake() => (onValueChanged ??= new()).Owner = this;
 
-    public void OnDrag(UiPointerEventData e) => Move(e.Delta / Scale());
+    public void OnDrag(UiPointerEventData e)
+    {
+        // The content moves in its parent's frame, which may be turned.
+        var frame = content?.Transform.Parent?.GameObject.GetComponent<RectTransform>();
+        Move((frame?.ScreenToLocalDelta(e.Delta) ?? e.Delta) / Scale());
+    }
 
     public void OnScroll(UiPointerEventData e, float delta)
     {

@@ -72,9 +72,11 @@ public sealed class Slider : Selectable, IDragHandler, IUiLayoutDriver
 
     private void SetFromPointer(Vector2 p)
     {
-        var area = (handleRect?.Transform.Parent?.GameObject.GetComponent<RectTransform>() ?? GetComponent<RectTransform>())?.ScreenRect;
-        if (area is not { } r || r.Width <= 0f || r.Height <= 0f)
+        var areaRect = handleRect?.Transform.Parent?.GameObject.GetComponent<RectTransform>() ?? GetComponent<RectTransform>();
+        if (areaRect?.ScreenRect is not { } r || r.Width <= 0f || r.Height <= 0f)
             return;
+        // A turned slider reads the pointer along its own track.
+        p = areaRect.ScreenToLocal(p);
         var t = direction switch
         {
             SliderDirection.LeftToRight => (p.X - r.X) / r.Width,

@@ -119,7 +119,7 @@ public sealed class Text : Graphic, ILocalizableText
         var origin = Origin;
         var l = CurrentLayout();
         var tint = TransitionTint;
-        var clip = overflow == TextOverflow.Overflow ? context.Clip : UiDrawContext.Intersect(context.Clip, rect);
+        var clip = overflow == TextOverflow.Overflow ? context.Clip : context.ClipWithin(rect);
         var runs = l.Runs;
         for (var i = 0; i < runs.Count; i++)
         {
@@ -127,10 +127,10 @@ public sealed class Text : Graphic, ILocalizableText
             var c = run.Color;
             var shown = new Color(c.R * tint.R, c.G * tint.G, c.B * tint.B, c.A * tint.A * color.A);
             if (run.Mark is { } mark)
-                context.List.FillRect(new Rect(origin.X + run.X, origin.Y + run.Y, run.Width, run.Height), mark, clip);
+                context.FillRect(new Rect(origin.X + run.X, origin.Y + run.Y, run.Width, run.Height), mark, clip);
             if (shown.A <= 0f || string.IsNullOrWhiteSpace(run.Text))
                 continue;
-            context.List.Add(new ScreenDrawCommand(ScreenDrawKind.Text,
+            context.Add(new ScreenDrawCommand(ScreenDrawKind.Text,
                 new Rect(origin.X + run.X + run.TextOffset, origin.Y + run.Y, run.Width, run.Height), shown,
                 Text: run.Text, FontSize: run.FontSize, Bold: run.Bold, Italic: run.Italic, Clip: clip));
         }

@@ -24,7 +24,7 @@ public sealed class UiSystem : IHostService
     private GameHost host = null!;
     private int enableSequence;
 
-    private readonly record struct DrawItem(Component Component, Rect? Clip, float Scale, bool Blocked, Canvas Root);
+    private readonly record struct DrawItem(Component Component, Rect? Clip, float Scale, bool Blocked, Canvas Root, Matrix3x2 ToScreen);
 
     private readonly List<Camera> cameraScratch = [];
     private Canvas currentRoot = null!;
@@ -120,7 +120,7 @@ public sealed class UiSystem : IHostService
             }
             canvas.ScaleFactor = scale;
             canvas.ScreenRect = rect;
-            Visit(canvas.Transform, rect, scale, null, root: true, blocked: false);
+            Visit(canvas.Transform, rect, scale, null, root: true, blocked: false, Matrix3x2.Identity);
         }
         for (var i = overlays.Count - 1; i >= 0; i--)
         {
@@ -129,7 +129,7 @@ public sealed class UiSystem : IHostService
         }
     }
 
-    private void Visit(Transform t, Rect parentRect, float scale, Rect? clip, bool root, bool blocked)
+    private void Visit(Transform t, Rect parentRect, float scale, Rect? clip, bool root, bool blocked, Matrix3x2 toScreen)
     {
         var go = t.GameObject;
         if (!go.ActiveSelf)
@@ -147,9 +147,11 @@ public sealed class UiSystem : IHostService
                 if (scrollContents.TryGetValue(rt, out var scroll))
                     rect = scroll.Clamp(rt, rect, scale);
                 (rect, scale) = ApplyTransformScale(t, rt, rect, scale);
+                toScreen = ApplyTransformTurn(t, rt, rect, toScreen);
             }
             rt.ScreenRect = rect;
             rt.Scale = scale;
+            rt.ToScreen = toScreen;
         }
         var clipsChildren = false;
         var components = go.Components;
@@ -164,10 +166,11 @@ public sealed class UiSystem : IHostService
                     g.ScreenRect = rect;
                     g.ScreenClip = clip;
                     g.Scale = scale;
-                    drawOrder.Add(new DrawItem(g, clip, scale, blocked, currentRoot));
+                    g.ToScreen = toScreen;
+                    drawOrder.Add(new DrawItem(g, clip, scale, blocked, currentRoot, toScreen));
                     break;
                 case IUiDrawable:
-                    drawOrder.Add(new DrawItem(c, clip, scale, blocked, currentRoot));
+                    drawOrder.Add(new DrawItem(c, clip, scale, blocked, currentRoot, toScreen));
                     break;
             }
             if (c is Selectable s)
@@ -187,10 +190,35 @@ public sealed class UiSystem : IHostService
                 driver.DriveLayout();
         }
         UiLayout.Enabled<LayoutGroup>(go)?.Arrange(new Vector2(rect.Width, rect.Height) / scale, scale);
-        var childClip = clipsChildren ? UiDrawContext.Intersect(clip, rect) : clip;
+        // Clips are upright boxes where things are drawn: a turned clipper clips to the box around it.
+        var childClip = clipsChildren ? UiDrawContext.Intersect(clip, UiDrawContext.BoundsOf(rect, toScreen)) : clip;
         var children = t.Children;
         for (var i = 0; i < children.Count; i++)
-            Visit(children[i], rect, scale, childClip, root: false, blocked);
+            Visit(children[i], rect, scale, childClip, root: false, blocked, toScreen);
+    }
+
+    /// <summary>
+    /// Adds an element's turn about its pivot (its transform's rotation about Z, anticlockwise as seen) to what turns
+    /// its parent, so children turn with their parents.
+    /// </summary>
+    private static Matrix3x2 ApplyTransformTurn(Transform t, RectTransform rt, Rect rect, Matrix3x2 parent)
+    {
+        var angle = TurnOf(t.LocalRotation);
+        if (angle == 0f)
+            return parent;
+        var pivot = new Vector2(rect.X + rect.Width * rt.pivot.X, rect.Y + rect.Height * rt.pivot.Y);
+        // Window Y grows downwards, so a turn that looks anticlockwise is a negative angle here.
+        return Matrix3x2.CreateRotation(-angle, pivot) * parent;
+    }
+
+    /// <summary>The turn of a rotation about Z in radians (a tilt about X or Y is no turn on a flat canvas).</summary>
+    internal static float TurnOf(Quaternion rotation)
+    {
+        if (rotation.IsIdentity)
+            return 0f;
+        var x = Vector3.Transform(Vector3.UnitX, rotation);
+        var angle = MathF.Atan2(x.Y, x.X);
+        return MathF.Abs(angle) < 1e-6f || !float.IsFinite(angle) ? 0f : angle;
     }
 
     /// <summary>
@@ -231,6 +259,7 @@ public sealed class UiSystem : IHostService
             context.List = item.Root.IsWorldSpace ? item.Root.WorldDrawList : screenList;
             context.Scale = item.Scale;
             context.Clip = item.Clip;
+            context.ToScreen = item.ToScreen;
             try
             {
                 if (item.Component is Graphic g)
@@ -244,6 +273,7 @@ public sealed class UiSystem : IHostService
             }
         }
         context.Clip = null;
+        context.ToScreen = Matrix3x2.Identity;
         context.List = screenList;
         if (overlays.Count == 0)
             return;

@@ -193,7 +193,12 @@ public sealed class SoakPlayer
                 foreach (var button in root.GetComponentsInChildren<Button>())
                 {
                     if (button.interactable && button.GetComponent<RectTransform>() is { } rect)
-                        targets.Add(rect.ScreenRect.Center);
+                    {
+                        if (button.GetComponentInParent<Canvas>() is not { IsWorldSpace: true })
+                            targets.Add(rect.ScreenCenter);
+                        else if (ScreenPoint.TryOf(button.GameObject, null, out var seen))
+                            targets.Add(seen);
+                    }
                 }
                 if (Camera.Main is not { } camera)
                     continue;

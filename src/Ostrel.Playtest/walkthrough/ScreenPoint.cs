@@ -26,11 +26,11 @@ public static class ScreenPoint
         while (canvas is not null && canvas.Transform.Parent?.GameObject.GetComponentInParent<Canvas>() is { } outer)
             canvas = outer;
         if (rect is not null && canvas is not { IsWorldSpace: true })
-            return OnScreen(target, rect.ScreenRect.Center);
+            return OnScreen(target, rect.ScreenCenter);
         camera ??= Camera.Main ?? throw new InvalidOperationException("there is no camera to project through");
         if (rect is not null && canvas is not null)
         {
-            var seen = canvas.PictureToScreen(rect.ScreenRect.Center, camera);
+            var seen = canvas.PictureToScreen(rect.ScreenCenter, camera);
             if (seen.Z <= 0f)
                 throw new InvalidOperationException($"'{target.Transform.Path}' is behind the camera");
             return OnScreen(target, new Vector2(seen.X, seen.Y));
@@ -39,6 +39,21 @@ public static class ScreenPoint
         if (screen.Z <= 0f)
             throw new InvalidOperationException($"'{target.Transform.Path}' is behind the camera");
         return OnScreen(target, new Vector2(screen.X, screen.Y));
+    }
+
+    /// <summary><see cref="Of"/>, false where it would throw (inactive, behind the camera, off the screen).</summary>
+    public static bool TryOf(GameObject target, Camera? camera, out Vector2 point)
+    {
+        try
+        {
+            point = Of(target, camera);
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            point = default;
+            return false;
+        }
     }
 
     public static Vector2 ScreenSize(GameHost host) => new(host.Platform.ScreenWidth, host.Platform.ScreenHeight);
