@@ -22,6 +22,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly StaticBatcher batcher = new();
     private readonly List<(StaticBatch Batch, float Depth)> visibleBatches = [];
     private readonly List<Camera> cameraOrder = [];
+    private readonly List<LineRenderer> deferredLines = [];
+    private bool linesPending;
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
     private readonly WorldTextRenderer worldText;
     private readonly ParticleRenderer particles;
@@ -159,10 +161,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         shader.SetView(camera, settings);
 
+        deferredLines.Clear();
         foreach (var item in queue.Opaque)
         {
             if (batcher.IsBatched(item.Renderer))
                 continue;
+            // Opaque lines are depth-tested, so they can all go into one batch after the meshes.
+            if (item.Renderer is LineRenderer line)
+            {
+                deferredLines.Add(line);
+                continue;
+            }
             DrawItem(item, camera, world);
             DrawnCount++;
         }
@@ -184,12 +193,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawBatch(batch, world);
             DrawnCount++;
         }
+        foreach (var line in deferredLines)
+        {
+            DrawLine(line, camera);
+            DrawnCount++;
+        }
+        FlushLines();
         Rlgl.DisableDepthMask();
         foreach (var item in queue.Transparent)
         {
+            // See-through lines in a row share a batch; anything else drawn between them ends it first.
+            if (item.Renderer is not LineRenderer)
+                FlushLines();
             DrawItem(item, camera, world);
             DrawnCount++;
         }
+        FlushLines();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullBack);
@@ -328,34 +347,58 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Format = PixelFormat.UncompressedR8G8B8A8,
     };
 
+    /// <summary>
+    /// A line as ribbons facing the camera, one a segment, each inner end carried on by half the width so corners
+    /// close. It stays in the running batch with the lines around it (<see cref="FlushLines"/> draws them).
+    /// </summary>
     private void DrawLine(LineRenderer r, Camera camera)
     {
         var count = r.points?.Count ?? 0;
         if (count < 2)
             return;
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        if (!linesPending)
+        {
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+            linesPending = true;
+        }
         Rlgl.Begin(DrawMode.Quads);
         var c = ToRaylib(r.color);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        var segments = r.loop && count > 2 ? count : count - 1;
+        var closed = r.loop && count > 2;
+        var segments = closed ? count : count - 1;
         var eye = camera.Transform.Position;
         var forward = camera.Transform.Forward;
+        var half = r.width * 0.5f;
         for (var i = 0; i < segments; i++)
         {
             var a = r.WorldPoint(i);
             var b = r.WorldPoint((i + 1) % count);
+            var along = b - a;
             var toEye = camera.orthographic ? -forward : eye - (a + b) * 0.5f;
-            var side = Vector3.Cross(b - a, toEye);
+            var side = Vector3.Cross(along, toEye);
             if (side.LengthSquared() < 1e-12f)
                 continue;
-            side = Vector3.Normalize(side) * (r.width * 0.5f);
+            side = Vector3.Normalize(side) * half;
+            var step = Vector3.Normalize(along) * half;
+            if (closed || i > 0)
+                a -= step;
+            if (closed || i < segments - 1)
+                b += step;
             Vertex(a - side, 0, 0);
             Vertex(b - side, 1, 0);
             Vertex(b + side, 1, 1);
             Vertex(a + side, 0, 1);
         }
         Rlgl.End();
+    }
+
+    /// <summary>Draws the lines batched since the last flush.</summary>
+    private void FlushLines()
+    {
+        if (!linesPending)
+            return;
+        linesPending = false;
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
     }

@@ -34,6 +34,9 @@ internal sealed class ScreenLayerRenderer(TextureCache textures, FontSet fonts)
                 case ScreenDrawKind.Line:
                     Raylib.DrawLineEx(c.From, c.To, c.Thickness, color);
                     break;
+                case ScreenDrawKind.Polyline:
+                    DrawPolyline(c, color);
+                    break;
                 case ScreenDrawKind.Texture:
                     DrawTexture(c, color);
                     break;
@@ -73,6 +76,21 @@ internal sealed class ScreenLayerRenderer(TextureCache textures, FontSet fonts)
         // Turned about the middle of its bounds like every other command; the glyphs hang from their turned top left.
         var at = Turn(new Vector2(c.Bounds.X, y), c.Bounds.Center, c.Rotation);
         Raylib.DrawTextPro(font, c.Text, at, Vector2.Zero, c.Rotation, c.FontSize, 0f, color);
+    }
+
+    /// <summary>Segments as quads and a round join at every inner point, all in the one batch of the screen layer.</summary>
+    private static void DrawPolyline(in ScreenDrawCommand c, Raylib_cs.Color color)
+    {
+        if (c.Points is not { } points)
+            return;
+        var count = Math.Min(c.PointCount, points.Length);
+        for (var i = 0; i + 1 < count; i++)
+            Raylib.DrawLineEx(points[i], points[i + 1], c.Thickness, color);
+        if (c.Thickness < 2.5f)
+            return;
+        var closed = count > 2 && points[0] == points[count - 1];
+        for (var i = closed ? 0 : 1; i < count - 1; i++)
+            Raylib.DrawCircleV(points[i], c.Thickness * 0.5f, color);
     }
 
     private static void DrawTurnedOutline(in ScreenDrawCommand c, Raylib_cs.Color color)

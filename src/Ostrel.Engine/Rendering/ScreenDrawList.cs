@@ -9,6 +9,9 @@ public enum ScreenDrawKind
     Text,
     Line,
     RectOutline,
+
+    /// <summary>Joined line segments through <see cref="ScreenDrawCommand.Points"/>, <see cref="ScreenDrawCommand.Thickness"/> wide, with round joins.</summary>
+    Polyline,
 }
 
 /// <summary>
@@ -31,7 +34,9 @@ public readonly record struct ScreenDrawCommand(
     Vector2 To = default,
     float Thickness = 1f,
     Rect? Clip = null,
-    float Rotation = 0f);
+    float Rotation = 0f,
+    Vector2[]? Points = null,
+    int PointCount = 0);
 
 /// <summary>
 /// The 2D layer drawn over the 3D view each frame, in the order commands were added. The UI toolkit and other

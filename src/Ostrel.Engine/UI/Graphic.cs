@@ -41,9 +41,13 @@ public abstract class Graphic : Component
     public Color EffectiveColor => new(
         color.R * TransitionTint.R, color.G * TransitionTint.G, color.B * TransitionTint.B, color.A * TransitionTint.A);
 
+    /// <summary>A point where things are drawn (a pointer) in the frame of <see cref="ScreenRect"/>.</summary>
+    public Vector2 ScreenToLocal(Vector2 screenPoint) =>
+        fromScreen.IsIdentity ? screenPoint : Vector2.Transform(screenPoint, fromScreen);
+
     /// <summary>True when a pointer at <paramref name="screenPoint"/> lands on this graphic.</summary>
     public virtual bool Contains(Vector2 screenPoint) =>
-        ScreenRect.Contains(fromScreen.IsIdentity ? screenPoint : Vector2.Transform(screenPoint, fromScreen))
+        ScreenRect.Contains(ScreenToLocal(screenPoint))
         && (ScreenClip is not { } clip || clip.Contains(screenPoint));
 
     protected internal abstract void Draw(UiDrawContext context);

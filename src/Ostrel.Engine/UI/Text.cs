@@ -64,7 +64,7 @@ public sealed class Text : Graphic, ILocalizableText
     /// without its tags: a point on the left half of a character gives that character's index.
     /// </summary>
     public int GetCharacterIndexAt(Vector2 screenPoint) =>
-        CurrentLayout().CaretIndexAt(screenPoint - Origin);
+        CurrentLayout().CaretIndexAt(ScreenToLocal(screenPoint) - Origin);
 
     /// <summary>Screen position of the top of the caret before character <paramref name="index"/>, and the line's height.</summary>
     public (Vector2 Position, float Height) GetCaretScreenPosition(int index)

@@ -66,12 +66,31 @@ public sealed class UiDrawContext(ScreenDrawList list, ITextMeasurer measurer)
         Add(new ScreenDrawCommand(ScreenDrawKind.Line, default, color, From: from, To: to, Thickness: thickness, Clip: Clip));
     }
 
+    /// <summary>
+    /// Joined segments through the first <paramref name="count"/> of <paramref name="points"/> (the array is read when the
+    /// frame is drawn, so the caller keeps it unchanged until then).
+    /// </summary>
+    public void Polyline(Vector2[] points, int count, float thickness, Color color)
+    {
+        if (color.A <= 0f || count < 2 || thickness <= 0f)
+            return;
+        Add(new ScreenDrawCommand(ScreenDrawKind.Polyline, default, color, Thickness: thickness, Clip: Clip, Points: points, PointCount: count));
+    }
+
     /// <summary>Appends a command given in the element's frame, turned into place: lines by their ends, everything else about the middle of its bounds.</summary>
     public void Add(in ScreenDrawCommand command)
     {
         if (!turned)
         {
             List.Add(command);
+            return;
+        }
+        if (command.Kind == ScreenDrawKind.Polyline && command.Points is { } points)
+        {
+            var turnedPoints = new Vector2[command.PointCount];
+            for (var i = 0; i < turnedPoints.Length; i++)
+                turnedPoints[i] = Vector2.Transform(points[i], toScreen);
+            List.Add(command with { Points = turnedPoints });
             return;
         }
         if (command.Kind == ScreenDrawKind.Line)
