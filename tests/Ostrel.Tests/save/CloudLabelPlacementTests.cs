@@ -21,12 +21,16 @@ public sealed class CloudLabelPlacementTests : IDisposable
     public void The_cloud_status_line_is_clear_of_every_button_of_the_menu_the_map_and_a_chapter()
     {
         using var host = SandboxFromMenu.Start(dataDir);
-        var label = host.Scenes.PersistentScene.FindAll<GoogleCloudStatusDisplay>().Single().statusText!.GetComponent<RectTransform>()!;
+        var display = host.Scenes.PersistentScene.FindAll<GoogleCloudStatusDisplay>().Single();
+        var label = display.statusText!.GetComponent<RectTransform>()!;
+        // The dark plate behind the line is up exactly when there are words on it, and nothing tappable lies under it.
+        var plate = display.plate!.GetComponent<RectTransform>()!;
 
         void Check(string scene)
         {
             host.RunFrames(3);
-            var rect = label.ScreenRect;
+            Assert.Equal(display.statusText.text.Length > 0, display.plate.ActiveInHierarchy);
+            var rect = display.plate.ActiveInHierarchy ? plate.ScreenRect : label.ScreenRect;
             Assert.True(rect.Width > 0 && rect.X >= 0 && rect.X + rect.Width <= host.Platform.ScreenWidth, $"label at {rect}");
             foreach (var button in host.Scenes.GetSceneByName(scene)!.FindAll<Selectable>().Where(b => b.IsActiveAndEnabled))
             {

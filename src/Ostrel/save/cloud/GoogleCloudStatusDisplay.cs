@@ -11,6 +11,9 @@ public sealed class GoogleCloudStatusDisplay : Component
 {
     public Text? statusText;
 
+    /// <summary>The dark plate behind the line, so it reads on light and dark scenes alike; hidden with the line.</summary>
+    public GameObject? plate;
+
     protected override void Awake()
     {
         var root = Transform;
@@ -45,5 +48,6 @@ public sealed class GoogleCloudStatusDisplay : Component
         statusText.text = status == Status.Disabled
             ? ""
             : Host.Service<Localization>().GetTermTranslation("Cloud/" + status);
+        plate?.SetActive(statusText.text.Length > 0);
     }
 }
