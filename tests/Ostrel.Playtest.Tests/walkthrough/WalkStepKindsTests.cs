@@ -211,6 +211,23 @@ public sealed class WalkStepKindsTests : IDisposable
         Assert.EndsWith("'Canvas/Title' is not on screen (it is inactive)", player.Failure, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void The_light_ray_demo_board_is_solved_by_taps_and_the_waits_see_its_target_open()
+    {
+        var player = Play("""
+            { "$type": "WaitUntil", "object": "Wall/Board", "success": false, "timeout": 1 },
+            { "$type": "Tap", "object": "Wall/Board/Points/A", "settleFrames": 30 },
+            { "$type": "Tap", "object": "Wall/Board/Points/B", "settleFrames": 30 },
+            { "$type": "Tap", "object": "Wall/Board/Points/D", "settleFrames": 30 },
+            { "$type": "ExpectState", "object": "Wall/Hatch", "state": "Closed" },
+            { "$type": "Tap", "object": "Wall/Board/Points/D" },
+            { "$type": "WaitUntil", "object": "Wall/Hatch", "state": "Opened", "timeout": 3 },
+            { "$type": "WaitUntil", "object": "Wall/Board", "success": true, "timeout": 1 }
+            """, scene: "LightRayDemo");
+
+        Assert.True(player.Passed, player.Failure);
+    }
+
     /// <summary>Records the drags its collider receives.</summary>
     private sealed class DragLog : Component, IColliderDragHandler
     {
