@@ -1,4 +1,3 @@
-using System.Collections;
 using Ostrel.Engine;
 using Ostrel.Engine.Serialization;
 
@@ -82,20 +81,11 @@ public sealed class InGameUiManager : Component
             CloseMenu();
     }
 
-    /// <summary>Takes the menu away at once, without its animation; it comes back closed a frame later.</summary>
+    /// <summary>Takes the menu away at once, without its closing animation.</summary>
     public void HideSequence()
     {
-        if (menuAnimation is null)
-            return;
-        menuAnimation.GameObject.SetActive(false);
+        // The menu's own object stays active: it carries this manager, and the menu button must open it again.
+        menuAnimation?.HideNow();
         IsMenuOpen = false;
-        StartRoutine(ReactivateNextFrame(menuAnimation.GameObject));
-    }
-
-    private static IEnumerator ReactivateNextFrame(GameObject menu)
-    {
-        yield return null;
-        if (!menu.IsDestroyed)
-            menu.SetActive(true);
     }
 }

@@ -82,6 +82,9 @@ public sealed class MenuAnimator : Component
         running.SetUpdate(true).OnComplete(SetClosed);
     }
 
+    /// <summary>Closed at once, with no animation.</summary>
+    public void HideNow() => SetClosed();
+
     private void SetClosed()
     {
         running?.Kill();

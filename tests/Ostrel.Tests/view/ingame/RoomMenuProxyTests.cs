@@ -92,6 +92,27 @@ public sealed class RoomMenuProxyTests
         Assert.Null(RoomMenuProxy.Instance);
     }
 
+    /// <summary>The fast close takes the open menu away at once and leaves it working: the menu button opens it again.</summary>
+    [Fact]
+    public void Closing_the_menu_at_once_hides_it_and_the_menu_button_still_opens_it()
+    {
+        using var rig = new InGameRig();
+        rig.Click("InGameUI/MenuButton");
+        rig.Host.RunSeconds(0.5f);
+        Assert.True(rig.Find("InGameUI/Menu/Panel").ActiveInHierarchy);
+
+        rig.Proxy.FastCloseMenuButtons();
+        Assert.False(rig.Find("InGameUI/Menu/Panel").ActiveInHierarchy);
+        Assert.False(rig.Menu.IsMenuOpen);
+        rig.Host.RunFrames(3);
+        Assert.False(rig.Find("InGameUI/Menu/Panel").ActiveInHierarchy);
+
+        rig.Click("InGameUI/MenuButton");
+        rig.Host.RunSeconds(0.5f);
+        Assert.True(rig.Menu.IsMenuOpen);
+        Assert.True(rig.Find("InGameUI/Menu/Panel").ActiveInHierarchy);
+    }
+
     /// <summary>Quit game asks first, as the main menu's Quit does: "No" keeps playing, "Yes" saves and quits.</summary>
     [Theory]
     [InlineData(false)]
