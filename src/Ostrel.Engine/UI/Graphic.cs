@@ -31,6 +31,9 @@ public abstract class Graphic : Component
     private System.Numerics.Matrix3x2 toScreen = System.Numerics.Matrix3x2.Identity;
     private System.Numerics.Matrix3x2 fromScreen = System.Numerics.Matrix3x2.Identity;
 
+    /// <summary>True when the last layout found it on a world-space canvas (a screen in the room).</summary>
+    public bool OnWorldCanvas { get; internal set; }
+
     /// <summary>Multiplied onto <see cref="color"/> by a selectable's colour transition.</summary>
     internal Color TransitionTint { get; set; } = Color.White;
 

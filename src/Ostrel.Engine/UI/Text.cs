@@ -89,7 +89,8 @@ public sealed class Text : Graphic, ILocalizableText
     {
         var shown = DisplayOverride ?? text ?? "";
         // Alpha is applied when drawing, so a fade does not lay the text out again.
-        var textScale = GameObject?.Host.TryGetService<UiSystem>()?.TextScale ?? 1f;
+        // A screen in the room is laid out like the thing it is; the player's text size is for the interface.
+        var textScale = OnWorldCanvas ? 1f : GameObject?.Host.TryGetService<UiSystem>()?.TextScale ?? 1f;
         var settings = new TextLayoutSettings(width, height, fontSize * scale * textScale, scale, bold, italic, color.WithAlpha(1f), alignment,
             wrapping, overflow, lineSpacing, richText && !ForcePlain);
         foreach (var entry in cache)

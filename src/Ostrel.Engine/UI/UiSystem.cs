@@ -46,7 +46,7 @@ public sealed class UiSystem : IHostService
     /// <summary>The text sizes a player can choose, as factors of the sizes the interface is laid out with.</summary>
     public static readonly IReadOnlyList<float> TextScales = [1f, 1.15f, 1.3f];
 
-    /// <summary>The factor every interface text is drawn at (world-space texts keep their size).</summary>
+    /// <summary>The factor every interface text is drawn at (texts in the world, on screens in rooms too, keep their size).</summary>
     public float TextScale { get; private set; } = 1f;
 
     /// <summary>Picks a text size of <see cref="TextScales"/> (out of range: the nearest one).</summary>
@@ -167,6 +167,7 @@ public sealed class UiSystem : IHostService
                     g.ScreenClip = clip;
                     g.Scale = scale;
                     g.ToScreen = toScreen;
+                    g.OnWorldCanvas = currentRoot.IsWorldSpace;
                     drawOrder.Add(new DrawItem(g, clip, scale, blocked, currentRoot, toScreen));
                     break;
                 case IUiDrawable:

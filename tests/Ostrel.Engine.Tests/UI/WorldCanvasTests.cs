@@ -219,6 +219,32 @@ public class WorldCanvasTests
         Assert.DoesNotContain(room.Canvas.Quad!, room.Host.Service<RenderWorld>().Renderers);
     }
 
+    [Fact]
+    public void The_players_text_size_grows_the_interface_but_not_the_writing_on_a_screen()
+    {
+        using var room = new Room(Vector3.Zero);
+        var label = new GameObject("Label", room.Canvas.Transform);
+        label.AddComponent<RectTransform>().Stretch();
+        var text = label.AddComponent<Text>();
+        text.text = "PUMP";
+        text.fontSize = 20f;
+        var overlay = new GameObject("Overlay");
+        overlay.AddComponent<RectTransform>();
+        overlay.AddComponent<Canvas>();
+        var hud = new GameObject("Hud", overlay.Transform);
+        hud.AddComponent<RectTransform>();
+        var hudText = hud.AddComponent<Text>();
+        hudText.text = "HUD";
+        hudText.fontSize = 20f;
+        room.Host.Service<UiSystem>().SetTextSize(2);
+        room.Frame();
+
+        var onScreen = Assert.Single(room.Canvas.WorldDrawList.Commands, c => c.Kind == ScreenDrawKind.Text);
+        Assert.Equal(20f * room.Canvas.ScaleFactor, onScreen.FontSize, 0.01f);
+        var inInterface = Assert.Single(room.Host.Service<ScreenDrawList>().Commands, c => c.Kind == ScreenDrawKind.Text);
+        Assert.Equal(20f * UiSystem.TextScales[2], inInterface.FontSize, 0.01f);
+    }
+
     [Theory]
     [InlineData(3f, 1f)]       // a close-up: as many pixels as canvas units
     [InlineData(1.5f, 2f)]     // nearer: twice as many

@@ -8,7 +8,7 @@ namespace Ostrel.Tests.content;
 /// <summary>
 /// Every writing in a shipped chapter, seen at 1280×720 through the view it is meant to be read in: the close-up of
 /// the clue or close-up it belongs to, else its room at the room's closest zoom. Letters under 18 pixels are a clue a
-/// newcomer cannot read.
+/// newcomer cannot read. Texts on screens in the room (world-space canvases) are held to the same.
 /// </summary>
 public sealed class ReadableTextTests
 {
@@ -37,9 +37,22 @@ public sealed class ReadableTextTests
         var texts = scene.FindAll<TextMesh>(includeInactive: true).Where(m => m.text.Any(char.IsLetterOrDigit)).ToList();
         foreach (var text in texts)
         {
-            var (view, pixels) = LetterPixels(text, settings);
+            var (view, pixels) = LetterPixels(text.Transform, text.Transform.Position, text.Transform.Up, text.fontSize * text.Transform.LossyScale.Y, settings);
             if (pixels < MinimumLetterPixels)
                 small.Add($"{Path(text.Transform)} \"{text.text.Replace('\n', ' ')}\": {pixels:F1} px in {view}");
+        }
+        // Writing on screens in the room: a font size in canvas units, which the screen's scale makes metres.
+        foreach (var text in scene.FindAll<Ostrel.Engine.UI.Text>(includeInactive: true).Where(x => x.text.Any(char.IsLetterOrDigit)))
+        {
+            if (ScreenOf(text) is not { } screen)
+                continue;
+            var middle = text.GetComponent<Ostrel.Engine.UI.RectTransform>() is { } rect && screen.ScaleFactor > 0f
+                ? screen.CanvasToWorld(rect.ScreenCenter / screen.ScaleFactor)
+                : screen.Transform.Position;
+            var height = text.fontSize * screen.Transform.LossyScale.Y;
+            var (view, pixels) = LetterPixels(text.Transform, middle, screen.Transform.Up, height, settings);
+            if (pixels < MinimumLetterPixels)
+                small.Add($"{Path(text.Transform)} \"{text.text.Replace('\n', ' ')}\" on a screen: {pixels:F1} px in {view}");
         }
         Assert.True(small.Count == 0, "too small to read:\n" + string.Join("\n", small));
     }
@@ -107,18 +120,29 @@ public sealed class ReadableTextTests
         _ => [],
     };
 
-    /// <summary>The view the writing is read in and the height of its letters there, in pixels.</summary>
-    private static (string View, float Pixels) LetterPixels(TextMesh text, SceneSettings settings)
+    /// <summary>The world-space canvas a UI text is drawn on, if any.</summary>
+    private static Ostrel.Engine.UI.Canvas? ScreenOf(Ostrel.Engine.UI.Text text)
     {
-        var camera = CloseupOf(text.Transform);
-        var height = text.fontSize * text.Transform.LossyScale.Y;
+        Ostrel.Engine.UI.Canvas? root = null;
+        for (var at = text.Transform; at is not null; at = at.Parent)
+        {
+            if (at.GameObject.GetComponent<Ostrel.Engine.UI.Canvas>() is { } canvas)
+                root = canvas;
+        }
+        return root is { IsWorldSpace: true } ? root : null;
+    }
+
+    /// <summary>The view a writing at <paramref name="position"/> is read in and the height of its letters there, in pixels.</summary>
+    private static (string View, float Pixels) LetterPixels(Transform owner, Vector3 position, Vector3 up, float height, SceneSettings settings)
+    {
+        var camera = CloseupOf(owner);
         if (camera is not null)
         {
-            var a = Project(camera, text.Transform.Position);
-            var b = Project(camera, text.Transform.Position + text.Transform.Up * height);
+            var a = Project(camera, position);
+            var b = Project(camera, position + up * height);
             return ($"the close-up '{camera.Name}'", Vector2.Distance(a, b));
         }
-        var room = text.Transform.GameObject.GetComponentInParent<Room>(true);
+        var room = owner.GameObject.GetComponentInParent<Room>(true);
         var closest = room is { useCustomZoom: true } ? room.orthoLimits.X : settings.defaultZoomLimits.X;
         // The room camera looks down at 30 degrees: upright writing shows its height foreshortened.
         var pixels = height * Height / (2f * closest) * MathF.Cos(30f * MathF.PI / 180f);
