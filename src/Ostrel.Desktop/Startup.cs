@@ -54,6 +54,17 @@ internal static class Startup
         }
         // The build list's first scene is the start-up scene.
         var name = options.Scene ?? host.Scenes.BuildList.FirstOrDefault() ?? FallbackScene;
+        if (!host.Scenes.Exists(name) && SceneIndexHelper.GetBundleIndex(name) >= 0)
+        {
+            // A bonus chapter lives in its pack: the scene loader unpacks it (the first time) and opens it, as the map
+            // book's bonus board does; one the pack lacks leaves a notice in the log.
+            host.MakeCurrent();
+            if (!options.Fresh && ChapterStart.HasResumableSave(host, name) && ChapterStart.ChapterOf(name) is { } level)
+                SceneLoader.LoadSceneWithSave(level);
+            else
+                SceneLoader.LoadScene(name);
+            return true;
+        }
         if (!host.Scenes.Exists(name))
         {
             Console.Error.WriteLine($"There is no scene named \"{name}\".");

@@ -29,6 +29,8 @@ public static class ContentValidator
         CheckPrefabs(host, index, findings);
         foreach (var scene in host.TryGetService<JsonSceneSource>()!.SceneNames())
             CheckScene(contentPath, extraAssemblies, scene, findings);
+        foreach (var scene in BonusSceneNames(contentPath))
+            CheckScene(contentPath, extraAssemblies, scene, findings, BonusScenesFolder);
         CheckWalkthroughs(host, findings);
         return [.. findings.Select(f => WithObjectPath(f, host.ContentPath))];
     }
@@ -166,11 +168,25 @@ public static class ContentValidator
         }
     }
 
-    private static void CheckScene(string contentPath, Assembly[] extraAssemblies, string name, List<ContentFinding> findings)
+    /// <summary>The bonus chapters' scene sources, which the bundle is built from (relative to the content folder).</summary>
+    public const string BonusScenesFolder = "bonus/scenes";
+
+    /// <summary>The bonus scenes under <see cref="BonusScenesFolder"/>, by scene name.</summary>
+    public static IEnumerable<string> BonusSceneNames(string contentPath)
     {
-        var file = $"scenes/{name}{JsonSceneSource.Extension}";
+        var folder = Path.Combine(contentPath, BonusScenesFolder);
+        return Directory.Exists(folder)
+            ? Directory.EnumerateFiles(folder, "*" + JsonSceneSource.Extension).Select(f => Path.GetFileName(f)[..^JsonSceneSource.Extension.Length]).Order(StringComparer.Ordinal)
+            : [];
+    }
+
+    private static void CheckScene(string contentPath, Assembly[] extraAssemblies, string name, List<ContentFinding> findings, string folder = "scenes")
+    {
+        var file = $"{folder}/{name}{JsonSceneSource.Extension}";
         using var validation = new ValidationHost(contentPath, extraAssemblies);
         var host = validation.Host;
+        if (folder != "scenes")
+            host.Scenes.AddSource(new JsonSceneSource(host, Path.Combine(contentPath, folder), host.Service<ObjectGraphSerializer>(), host.Service<PrefabLibrary>()));
         Scene? scene;
         using (new LogCapture(host.Log, file, findings))
             scene = host.Scenes.LoadNow(name);
@@ -207,7 +223,7 @@ public static class ContentValidator
             try
             {
                 var walkthrough = Walkthrough.Load(path);
-                if (!host.Scenes.Exists(walkthrough.scene))
+                if (!host.Scenes.Exists(walkthrough.scene) && !BonusSceneNames(host.ContentPath).Contains(walkthrough.scene))
                     findings.Add(new ContentFinding(file, "", "$.scene", $"there is no scene '{walkthrough.scene}'"));
             }
             catch (SerializationException e)

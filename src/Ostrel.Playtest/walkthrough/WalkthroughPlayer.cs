@@ -116,7 +116,8 @@ public sealed class WalkthroughPlayer
         var scene = Walkthrough.scene;
         if (host.Scenes.ActiveScene.Name != scene)
         {
-            if (!host.Scenes.Exists(scene))
+            // A bonus chapter is not among the built-in scenes: the scene loader opens it from its pack.
+            if (!host.Scenes.Exists(scene) && SceneIndexHelper.GetBundleIndex(scene) < 0)
                 throw new WalkthroughFailure($"there is no scene '{scene}'");
             if (Resume)
                 SceneLoader.LoadSceneWithSave(context.Level());

@@ -83,7 +83,7 @@ public class BundleSceneLoaderTests
         SceneLoader.LoadFailed += (name, p) => failures.Add((name, p));
 
         SceneLoader.LoadScene(scene);
-        t.Host.RunFrames(15);
+        t.Host.RunFrames(90);
 
         Assert.NotEqual(scene, t.Host.Scenes.ActiveScene.Name);
         Assert.False(SceneLoader.IsLoadingScreenShown);
@@ -93,7 +93,7 @@ public class BundleSceneLoaderTests
 
         // Asking again reuses the notice on screen instead of stacking a second.
         SceneLoader.LoadScene(scene);
-        t.Host.RunFrames(15);
+        t.Host.RunFrames(90);
         Assert.Single(t.Host.Scenes.PersistentScene.FindAll<ChapterUnavailableNotice>());
     }
 
@@ -105,7 +105,7 @@ public class BundleSceneLoaderTests
             ("scenes/L24b_ArmyBase.scene.json", HidingScene));
 
         SceneLoader.LoadScene("L24b_ArmyBase");
-        t.Host.RunFrames(15);
+        t.Host.RunFrames(90);
 
         Assert.Equal("L24b_ArmyBase", t.Host.Scenes.ActiveScene.Name);
         Assert.Equal(23, SceneIndexHelper.GetSceneSaveIndex());

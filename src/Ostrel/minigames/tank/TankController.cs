@@ -97,7 +97,11 @@ public sealed class TankController : Component
         navMeshAgent = GetComponent<NavAgent>();
         terrainLayermask = 1 << TerrainLayer;
         previousRotation = model?.Rotation ?? Transform.Rotation;
+        // The engine's loop is the tank's own clip, not one of the scene's sounds, so it is loaded with the tank.
+        movementAudio?.clip?.LoadAudioData();
     }
+
+    protected override void OnDestroy() => movementAudio?.clip?.UnloadAudioData();
 
     protected override void Start()
     {

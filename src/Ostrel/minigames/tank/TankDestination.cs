@@ -4,11 +4,20 @@ using Ostrel.Engine.Serialization;
 
 namespace Ostrel.Mini.Tank;
 
-/// <summary>The ground the tank drives on: a tap on it sends the tank to the tapped point along a path.</summary>
+/// <summary>
+/// Ground the tank drives on: a tap on it (or on a marker just above it) sends the tank to the tapped point along a
+/// path. With <see cref="onlyWhileActive"/> set, taps count only while that object is active (the tank's controls are up).
+/// </summary>
 [SerialType("TankDestination")]
 public sealed class TankDestination : Component, ITapableTarget
 {
     public TankController? tankController;
+    public GameObject? onlyWhileActive;
 
-    public void TapTarget(Vector3 target) => tankController?.MoveToTarget(target);
+    public void TapTarget(Vector3 target)
+    {
+        if (onlyWhileActive is { ActiveInHierarchy: false })
+            return;
+        tankController?.MoveToTarget(target);
+    }
 }

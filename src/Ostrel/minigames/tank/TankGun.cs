@@ -1,5 +1,6 @@
 using Ostrel.Engine;
 using Ostrel.Engine.Physics;
+using Ostrel.Engine.Rendering;
 using Ostrel.Engine.Serialization;
 
 namespace Ostrel.Mini.Tank;
@@ -35,13 +36,20 @@ public sealed class TankGun : Component
     public GameObject? muzzleFlash;
     public float flashSeconds = 0.15f;
 
+    /// <summary>A line along the barrel, coloured by whether a shot now would hit a target still standing.</summary>
+    public MeshRenderer? aimLine;
+    public Color aimReadyColor = new(0.35f, 1f, 0.45f, 0.85f);
+    public Color aimIdleColor = new(1f, 0.35f, 0.25f, 0.6f);
+
     private ISaveRegistry? subscribedTo;
     private float flashLeft;
 
     public bool CanFire() => FindFireTarget() is not null;
 
     /// <summary>The target the barrel points at, within range: an "Enemy" object named by a record, or none.</summary>
-    public TankTarget? FindFireTarget()
+    public TankTarget? FindFireTarget() => Aim(log: true);
+
+    private TankTarget? Aim(bool log)
     {
         if (barrelEnd is null)
             return null;
@@ -49,7 +57,8 @@ public sealed class TankGun : Component
         if (!Host.Service<PhysicsWorld>().Raycast(new Ray(barrelEnd.Position, barrelEnd.Forward), out var hit, maxDistance, ~0, hitTriggers: false))
             return null;
         var hitObject = hit.Collider.GameObject;
-        Host.Log.Info("RayCast Hit: " + hitObject.Name);
+        if (log)
+            Host.Log.Info("RayCast Hit: " + hitObject.Name);
         return hitObject.Tag == EnemyTag ? GetTarget(hitObject.Name) : null;
     }
 
@@ -103,6 +112,8 @@ public sealed class TankGun : Component
 
     protected override void Update()
     {
+        if (aimLine is not null)
+            aimLine.material.color = Aim(log: false) is { IsDestroyed: false } ? aimReadyColor : aimIdleColor;
         if (flashLeft <= 0f)
             return;
         flashLeft -= MiniGamePause.Delta(Host);
