@@ -254,7 +254,8 @@ public sealed class ShootingRange : Component, ISuccessFlag, ISerialDataInt, IIn
 
     public bool HandleKey(in KeyEvent e)
     {
-        if (e.Key != "Space" || !IsActiveAndEnabled || MiniGamePause.IsPaused(Host) || !MiniGamePause.IsOnScreen(Host, Transform))
+        if (e.Key != "Space" || !IsActiveAndEnabled || MiniGamePause.IsPaused(Host)
+            || !MiniGamePause.IsOnScreen(Host, Target?.centerPosition ?? Transform))
             return false;
         if (e.Down)
             Shoot();

@@ -180,7 +180,7 @@ public sealed class MiniFury : Component, ISuccessFlag, IInputHandler
     public bool HandleKey(in KeyEvent e)
     {
         if (e.Key is not (Keys.Left or Keys.Right) || !IsRunning || !IsActiveAndEnabled || MiniGamePause.IsPaused(Host)
-            || !MiniGamePause.IsOnScreen(Host, Transform))
+            || !MiniGamePause.IsOnScreen(Host, settings.Objects?.Display ?? Transform))
             return false;
         if (e.Down)
         {
