@@ -7,10 +7,11 @@ namespace Ostrel.Mini.OneShoot;
 /// <summary>
 /// The quick-draw duel. The start button sets the clock running to twelve; the first to shoot after it wins, a shot
 /// before it is zapped. Every round end cancels the opponent's scheduled shot, and the next round follows after
-/// <see cref="pauseAfterMatch"/> seconds of play.
+/// <see cref="pauseAfterMatch"/> seconds of play. A streak of <see cref="winsToTap"/> taps <see cref="tapOnWin"/> once: that
+/// is how the chapter hears of the win, and the win is the duel's success flag, so a restored save taps nothing again.
 /// </summary>
 [SerialType("OneShotGame")]
-public sealed class OneShotGame : Component
+public sealed class OneShotGame : Component, ISuccessFlag
 {
     public Timer? timer;
     public Character? player;
@@ -24,6 +25,13 @@ public sealed class OneShotGame : Component
     public SoundVol shotSound = new(Sound.Other_ShotGun);
     public SoundVol zapSound = new(Sound.Digit_Error);
     public string hardWinAchievement = "";
+    public StatefulObject? tapOnWin;
+    public int winsToTap = 1;
+
+    /// <summary>The streak reached <see cref="winsToTap"/>: saved, so the target is tapped only once.</summary>
+    public bool success;
+
+    public bool hasSuccessState = true;
 
     [NonSerialized]
     public bool isPastTwelve;
@@ -112,7 +120,29 @@ public sealed class OneShotGame : Component
         controlls?.OnShoot();
         resetIn = pauseAfterMatch;
         setInFrame = Time.FrameCount;
+        if (!success && playerCounter is not null && playerCounter.GetWinCount() >= Math.Max(1, winsToTap))
+            Won();
     }
+
+    private void Won()
+    {
+        success = true;
+        if (tapOnWin is null)
+            return;
+        tapOnWin.Tap();
+        Host.Log.Info("Tapping on " + tapOnWin);
+    }
+
+    public bool GetSuccessStatus() => success;
+
+    /// <summary>A restored win taps nothing: its target restores its own state.</summary>
+    public void SetSuccessStatus(bool hasSuccess) => success = hasSuccess;
+
+    public bool HasSuccessState() => hasSuccessState;
+
+    public string GetName() => Name;
+
+    public GameObject GetSceneObject() => GameObject;
 
     protected override void Update()
     {

@@ -18,6 +18,9 @@ public sealed class Timer : Component
     public SoundVol tickSound = new(Sound.Digit_Click2);
     public SoundVol gongSound = new(Sound.Other_GongBell);
 
+    /// <summary>Shown from the moment twelve strikes until the next round: the gong for the eyes.</summary>
+    public GameObject? strikeSign;
+
     [NonSerialized]
     public float time;
 
@@ -46,6 +49,7 @@ public sealed class Timer : Component
         hasStruck = false;
         displayTime = -111;
         clockHandRotationX = clockHand1?.Transform.LocalEulerAngles.X ?? 0f;
+        strikeSign?.SetActive(false);
     }
 
     public void Enable() => isRunning = true;
@@ -61,6 +65,7 @@ public sealed class Timer : Component
         {
             hasStruck = true;
             Host.Log.Info("DING!");
+            strikeSign?.SetActive(true);
             OnTime?.Invoke();
         }
         // A handler may have stopped the clock (a shot in the same frame); it then shows where it stopped.
