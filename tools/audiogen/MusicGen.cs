@@ -17,6 +17,12 @@ public static class MusicGen
         new("Chapter2", 96, [[-21, -17, -14], [-12, -9, -5], [-16, -12, -9], [-14, -10, -7]], 0.7f, true, 3),
         // E minor drone moving to F and back.
         new("Underground", 60, [[-17, -14, -10], [-17, -14, -10], [-16, -13, -9], [-17, -14, -10]], 0.2f, false, 4),
+        // A dusty frontier office: G, C, D, G, slow and bare.
+        new("Jazz_alone", 76, [[-14, -10, -7], [-21, -17, -14], [-19, -15, -12], [-14, -10, -7]], 0.4f, false, 5),
+        // A saloon's jaunty round: C, F, G, C with a pulse.
+        new("Jazz_Guitar", 120, [[-21, -17, -14], [-16, -12, -9], [-14, -10, -7], [-21, -17, -14]], 0.8f, true, 6),
+        // A fairground waltz: F, B flat, C, F, bright.
+        new("Chp12_Music", 138, [[-16, -12, -9], [-23, -19, -16], [-21, -17, -14], [-16, -12, -9]], 0.9f, true, 7),
     ];
 
     public static Signal Render(MusicTrack track)

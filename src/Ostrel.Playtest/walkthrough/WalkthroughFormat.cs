@@ -35,6 +35,7 @@ internal static class WalkthroughFormat
         registry.Register(typeof(ExpectRoomStep), "ExpectRoom");
         registry.Register(typeof(ExpectTextStep), "ExpectText");
         registry.Register(typeof(ExpectFinishedStep), "ExpectFinished");
+        registry.Register(typeof(PlayTerminalStep), "PlayTerminal");
         return registry;
     }
 }
