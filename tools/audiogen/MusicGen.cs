@@ -22,7 +22,7 @@ public static class MusicGen
         // A saloon's jaunty round: C, F, G, C with a pulse.
         new("Jazz_Guitar", 120, [[-21, -17, -14], [-16, -12, -9], [-14, -10, -7], [-21, -17, -14]], 0.8f, true, 6),
         // A fairground waltz: F, B flat, C, F, bright.
-        new("Chp12_Music", 138, [[-16, -12, -9], [-23, -19, -16], [-21, -17, -14], [-16, -12, -9]], 0.9f, true, 7),
+        new("Chp10_Lounge", 138, [[-16, -12, -9], [-23, -19, -16], [-21, -17, -14], [-16, -12, -9]], 0.9f, true, 7),
     ];
 
     public static Signal Render(MusicTrack track)
