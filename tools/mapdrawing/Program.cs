@@ -23,6 +23,8 @@ Save("page_workshop_front", Art.Workshop(sketch: true));
 Save("page_workshop_back", Art.Workshop(sketch: false));
 Save("page_station_front", Art.Station(sketch: true));
 Save("page_station_back", Art.Station(sketch: false));
+Save("page_town_front", Art.Town(sketch: true));
+Save("page_town_back", Art.Town(sketch: false));
 Save("cover", Art.Cover());
 Save("endpaper", Art.EndPaper());
 Save("desk", Art.Desk());
@@ -325,6 +327,53 @@ namespace Ostrel.Tools.MapDrawing
                 p.Line(Vector2.Lerp(foot + new Vector2(-18, 0), top, i / 6f), Vector2.Lerp(foot + new Vector2(18, 0), top, (i + 1) / 6f), 1.2f, line.WithA(0.6f));
             for (var r = 1; r <= 3; r++)
                 p.Stroke(Shapes.Wobble(Shapes.Circle(top, 18 * r, 24), 0.8f, 20 + r), 1.4f, sketch ? Pencil.WithA(0.5f) : Rgba.Hex("C0392B", 0.6f));
+            if (!sketch)
+                Seal(p, new Vector2(W - 110, 128));
+            return p;
+        }
+
+        /// <summary>Dustwater's main street: the telegraph office with its pole, the saloon's tall false front and the sheriff's office.</summary>
+        public static Picture Town(bool sketch)
+        {
+            var p = Blank(sketch ? 13 : 14);
+            var o = new Vector2(W / 2f - 70, 400);
+            const float s = 40f;
+            Vector2 P(float x, float y, float z) => o + new Vector2((x - y) * 0.866f * s, (x + y) * 0.5f * s - z * s);
+            var line = sketch ? Pencil : Ink.WithA(0.9f);
+            var width = sketch ? 1.6f : 2.2f;
+            void Face(Vector2[] poly, string colour, float alpha, int seed)
+            {
+                if (!sketch)
+                    p.Polygon(poly, Rgba.Hex(colour, alpha), multiply: true);
+                p.Stroke(Shapes.Wobble([.. poly, poly[0]], sketch ? 2.2f : 0.9f, seed + (sketch ? 50 : 0)), width, line);
+            }
+            void Box(float x, float y, float z, float dx, float dy, float dz, string top, string left, string right, int seed)
+            {
+                Face([P(x, y, z + dz), P(x + dx, y, z + dz), P(x + dx, y + dy, z + dz), P(x, y + dy, z + dz)], top, 0.7f, seed);
+                Face([P(x, y + dy, z), P(x + dx, y + dy, z), P(x + dx, y + dy, z + dz), P(x, y + dy, z + dz)], left, 0.75f, seed + 1);
+                Face([P(x + dx, y, z), P(x + dx, y + dy, z), P(x + dx, y + dy, z + dz), P(x + dx, y, z + dz)], right, 0.8f, seed + 2);
+            }
+            // The dusty street, then the three buildings in a row: telegraph office, saloon, sheriff.
+            Face([P(-1, -1, 0), P(6, -1, 0), P(6, 3, 0), P(-1, 3, 0)], "D8B878", 0.6f, 1);
+            Box(0, 0, 0, 1.6f, 1.6f, 1.1f, "B89A6E", "8E7250", "A0845E", 2);
+            Box(1.9f, 0, 0, 1.6f, 1.6f, 1.3f, "A8744E", "7A5234", "8E6040", 5);
+            // The saloon's false front stands above its roof.
+            Face([P(1.9f, 1.6f, 1.3f), P(3.5f, 1.6f, 1.3f), P(3.5f, 1.6f, 2.0f), P(1.9f, 1.6f, 2.0f)], "C08A5A", 0.8f, 11);
+            Box(3.8f, 0, 0, 1.6f, 1.6f, 1.0f, "B8A07A", "8A7658", "9C8866", 8);
+            // The telegraph pole with its wire running off the page, and a cactus by the sheriff's door.
+            var foot = P(-0.4f, 1.8f, 0);
+            var top = foot + new Vector2(0, -170);
+            p.Line(foot, top, width * 1.4f, line);
+            p.Line(top + new Vector2(-26, 12), top + new Vector2(26, 12), width, line);
+            p.Stroke(Shapes.Wobble([top + new Vector2(-26, 12), P(0.8f, 0.8f, 1.1f) + new Vector2(0, -6)], 1.2f, 30), 1.2f, line.WithA(0.7f));
+            p.Stroke(Shapes.Wobble([top + new Vector2(26, 12), top + new Vector2(200, 40)], 1.2f, 31), 1.2f, line.WithA(0.7f));
+            var cactus = P(5.8f, 2.2f, 0);
+            var green = sketch ? Pencil : Rgba.Hex("5A8A4A", 0.9f);
+            p.Line(cactus, cactus + new Vector2(0, -60), width * 3f, green);
+            p.Line(cactus + new Vector2(0, -30), cactus + new Vector2(14, -34), width * 2f, green);
+            p.Line(cactus + new Vector2(14, -34), cactus + new Vector2(14, -50), width * 2f, green);
+            // The sun at noon.
+            p.Stroke(Shapes.Wobble(Shapes.Circle(new Vector2(120, 120), 34, 28), 0.8f, 40), 1.6f, sketch ? Pencil.WithA(0.5f) : Rgba.Hex("D8A040", 0.8f));
             if (!sketch)
                 Seal(p, new Vector2(W - 110, 128));
             return p;

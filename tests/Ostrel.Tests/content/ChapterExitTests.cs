@@ -15,6 +15,8 @@ public sealed class ChapterExitTests
     [InlineData("L03_RadioStation", "TransmitterRoom/Wall0/ExitDoor/Leaf")]
     [InlineData("L04_Waterworks", "FilterHall/Wall0/Daylight")]
     [InlineData("L04_Waterworks", "FilterHall/Wall0/ExitDoor/Leaf")]
+    [InlineData("L06_FrontierTown", "SheriffOffice/Wall0/Daylight")]
+    [InlineData("L06_FrontierTown", "SheriffOffice/Wall0/ExitDoor/Leaf")]
     public void Tapping_the_open_door_or_its_doorway_finishes_the_chapter(string chapter, string target)
     {
         using var t = TestHost.Game();
