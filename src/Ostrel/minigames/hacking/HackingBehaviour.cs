@@ -100,7 +100,18 @@ public sealed class HackingBehaviour : Component, ISuccessFlag
     private void OnPointerDown(UiPointerEventData e, int column)
     {
         if (isEnabled && Column(dataTextArr, column) is { } text)
-            OnWordSelect(text.GetCharacterIndexAt(e.Position), column);
+            OnWordSelect(CharacterUnder(text, e.Position), column);
+    }
+
+    /// <summary>
+    /// The index (counted from one, as the words' ranges are) of the character under the finger. The nearest caret alone
+    /// would miss a word tapped on the left half of its first letter, whose nearest caret stands before it.
+    /// </summary>
+    internal static int CharacterUnder(Text text, System.Numerics.Vector2 point)
+    {
+        var caret = text.GetCharacterIndexAt(point);
+        var (at, _) = text.GetCaretScreenPosition(caret);
+        return point.X < at.X ? caret : caret + 1;
     }
 
     /// <summary>Selects the word at caret index <paramref name="position"/> of a column; a tap beside every word keeps the selection.</summary>

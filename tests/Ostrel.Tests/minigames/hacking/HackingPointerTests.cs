@@ -57,4 +57,28 @@ public class HackingPointerTests
         Assert.DoesNotContain("<mark=", f.Terminal.dataTextArr[0]!.text);
         Assert.Contains("<mark=", f.Terminal.dataTextArr[1]!.text);
     }
+
+    // Fractions across a letter of the word, from the left edge of its first letter to the right edge of its last.
+    [Theory]
+    [InlineData(0, 0.1f, true)]
+    [InlineData(0, 0.9f, true)]
+    [InlineData(6, 0.1f, true)]
+    [InlineData(6, 0.9f, true)]
+    [InlineData(-1, 0.5f, false)]
+    [InlineData(7, 0.5f, false)]
+    public void A_click_anywhere_on_a_letter_of_a_word_selects_it_and_one_on_the_symbols_beside_it_does_not(int letter, float across, bool selects)
+    {
+        using var f = new HackingFixture(start: false, configure: OnCanvas);
+        f.TypeIn();
+        var text = f.Terminal.dataTextArr[0]!;
+        // A word on one line with a symbol on each side, so the letters beside it are not another word's.
+        var word = f.Column(0).wordIndices.First(w => w.Length == 7 && w.StartIndex > 1 && !f.Column(0).originalText.Substring(w.StartIndex - 2, 9).Contains('\n'));
+        var p = word.StartIndex - 1 + letter;
+        var (a, height) = text.GetCaretScreenPosition(p);
+        var (b, _) = text.GetCaretScreenPosition(p + 1);
+
+        f.Host.Click(new Vector2(a.X + (b.X - a.X) * across, a.Y + height * 0.5f));
+
+        Assert.Equal(selects ? word.Word : "", f.Terminal.attempt);
+    }
 }
