@@ -5,6 +5,7 @@ using Ostrel.Engine.Rendering;
 using Ostrel.Hint;
 using Ostrel.Mini.Hacking;
 using Ostrel.Mini.OneShoot;
+using Ostrel.Playtest;
 
 namespace Ostrel.Tests.content;
 
@@ -57,17 +58,27 @@ public sealed partial class L06FrontierTownTests
         Assert.Same(give.Item, door.item);
     }
 
-    [Fact]
-    public void The_screens_show_only_in_their_close_ups()
+    // In the room a tap on a screen opens its close-up; inside the close-up the same widget takes the tap.
+    [Theory]
+    [InlineData("TelegraphOffice", "TelegraphOffice/Wall0/CipherEngine", "TelegraphOffice/Wall0/CipherEngine/TerminalScreen/Frame/Enter")]
+    [InlineData("Saloon", "Saloon/Wall0/HighNoon", "Saloon/Wall0/HighNoon/DuelScreen/Start")]
+    public void A_tap_on_a_screen_in_the_room_opens_its_close_up_and_one_in_the_close_up_reaches_its_widget(string room, string machine, string widget)
     {
         using var t = TestHost.Game();
         var scene = Content.Load(t);
+        if (room != "TelegraphOffice")
+            RoomViewManager.Instance!.Transition(scene.Find(room)!.GetComponent<Room>()!, true, 0, false, false, 0f);
+        t.Host.RunSeconds(0.5f);
+        var pressed = 0;
+        scene.Find(widget)!.GetComponent<Ostrel.Engine.UI.Button>()!.onClick.AddListener(() => pressed++);
 
-        Assert.False(scene.Find("TelegraphOffice/Wall0/CipherEngine/Terminal/TerminalScreen")!.ActiveSelf);
-        Assert.False(scene.Find("Saloon/Wall0/HighNoon/DuelScreen")!.ActiveSelf);
-        t.Host.Click(scene.Find("TelegraphOffice/Wall0/CipherEngine")!);
+        t.Host.Click(ScreenPoint.Of(scene.Find(widget)!));
         t.Host.RunSeconds(1f);
-        Assert.True(scene.Find("TelegraphOffice/Wall0/CipherEngine/Terminal/TerminalScreen")!.ActiveInHierarchy);
+        Assert.Equal(State.Opened, Content.Component<StatefulObject>(scene, machine).CurrentState);
+        Assert.Equal(0, pressed);
+
+        t.Host.Click(ScreenPoint.Of(scene.Find(widget)!));
+        Assert.Equal(1, pressed);
     }
 
     [Fact]
