@@ -58,7 +58,7 @@ public sealed class ReadableTextTests
     }
 
     /// <summary>Chapters still being written, whose words in the world are English only for now.</summary>
-    private static readonly HashSet<string> EnglishOnlyForNow = ["L04_Waterworks"];
+    private static readonly HashSet<string> EnglishOnlyForNow = [];
 
     /// <summary>Every word written in a chapter's world has an English and a German text, so a German player can read each clue.</summary>
     [Theory]
