@@ -27,7 +27,7 @@ public sealed class JsonSceneSource(GameHost host, string folder, ObjectGraphSer
     public void Build(Scene scene)
     {
         var file = $"scenes/{scene.Name}{Extension}";
-        using var document = ObjectGraphSerializer.ParseJson(ObjectGraphSerializer.ReadFile(FileOf(scene.Name), file), file);
+        using var document = ObjectGraphSerializer.ParseJsonFile(FileOf(scene.Name), file);
         var root = document.RootElement;
         if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("objects", out var objects) || objects.ValueKind != JsonValueKind.Array)
             throw new SerializationException("a scene file is an object with an \"objects\" array", file, "$");

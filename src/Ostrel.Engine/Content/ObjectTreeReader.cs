@@ -153,9 +153,21 @@ internal sealed class ObjectTreeReader(GameHost host, ObjectGraphSerializer seri
     {
         foreach (var property in node.EnumerateObject())
         {
-            if (!known.Contains(property.Name))
+            if (!IsKnown(property, known))
                 host.Log.Warning($"{file}: {path}: unknown key '{property.Name}' skipped");
         }
+    }
+
+    // Compared where the name lies in the document: reading every key of every object into a string cost a scene
+    // load more than any other single thing.
+    private static bool IsKnown(JsonProperty property, HashSet<string> known)
+    {
+        foreach (var name in known)
+        {
+            if (property.NameEquals(name))
+                return true;
+        }
+        return false;
     }
 
     private JsonElement.ArrayEnumerator Array(JsonElement e, NodePath path) =>

@@ -77,7 +77,7 @@ public sealed class PrefabLibrary : IHostService
     private GameObject Build(string name)
     {
         var file = $"prefabs/{name}.prefab.json";
-        using var document = ObjectGraphSerializer.ParseJson(ObjectGraphSerializer.ReadFile(FileOf(name), file), file);
+        using var document = ObjectGraphSerializer.ParseJsonFile(FileOf(name), file);
         GameObject? root = null;
         var references = new SceneReferences(() => root is null ? [] : [root]);
         var templateScene = host.Scenes.TemplateScene;

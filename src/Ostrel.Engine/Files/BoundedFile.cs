@@ -17,15 +17,24 @@ public static class BoundedFile
     public static byte[] ReadAllBytes(string path, long maxBytes)
     {
         using var stream = OpenRead(path, maxBytes);
-        var buffer = new byte[(int)Math.Min(Math.Max(stream.Length, 0) + 1, Math.Min(maxBytes + 1, Chunk))];
+        // Sized by the reported length so a large file is read once, without growing and copying; the length is only a
+        // guess, so reading goes on past it (as far as the limit allows) and a file that is shorter is cut to size.
+        var reported = Math.Max(stream.Length, 0);
+        var buffer = new byte[(int)Math.Min(reported > 0 ? reported : Chunk, maxBytes + 1)];
         var used = 0;
+        Span<byte> probe = stackalloc byte[1];
         while (true)
         {
             if (used == buffer.Length)
             {
+                // Full at the reported length: most files end exactly there, which a one-byte probe shows.
+                if (stream.Read(probe) == 0)
+                    return buffer;
                 // Grow only as far as the limit allows, so an endless or growing file costs at most maxBytes + 1.
-                var next = (int)Math.Min((long)buffer.Length * 2, maxBytes + 1);
+                var next = (int)Math.Min(Math.Max((long)buffer.Length * 2, Chunk), maxBytes + 1);
                 Array.Resize(ref buffer, next);
+                buffer[used++] = probe[0];
+                continue;
             }
             var read = stream.Read(buffer, used, buffer.Length - used);
             if (read == 0)

@@ -106,10 +106,10 @@ public sealed class ObjectGraphSerializer : IHostService
 
     private object? Read(SerialValue element, Type type, SerialOptions options, object? path)
     {
-        var ctx = new ReadContext(Registry, options, DefaultAssets, host?.Log, path);
-        return Guard(ctx, () =>
+        var ctx = Rent(options, path);
+        try
         {
-            var reader = new ValueReader(ctx);
+            var reader = ctx.Reader;
             // A root object may name its own type (a subclass, or the concrete type behind an interface); a component at
             // the root is a detached snapshot of its fields rather than a reference.
             var kind = Registry.KindOf(type);
@@ -128,30 +128,77 @@ public sealed class ObjectGraphSerializer : IHostService
                 }
             }
             return reader.Read(element, type);
-        });
+        }
+        catch (Exception e) when (e is not SerializationException and not OutOfMemoryException)
+        {
+            throw Failed(ctx, e);
+        }
+        finally
+        {
+            Return(ctx);
+        }
     }
 
     /// <summary>Reads fields into an existing object, skipping <paramref name="reserved"/> keys (the scene format's own).</summary>
     public void Populate(object target, JsonElement element, SerialOptions options, object? path = null, IReadOnlySet<string>? reserved = null)
     {
-        var ctx = new ReadContext(Registry, options, DefaultAssets, host?.Log, path);
-        Guard(ctx, () =>
+        var ctx = Rent(options, path);
+        try
         {
-            new ValueReader(ctx).Populate(target, new SerialValue(element), reserved);
-            return null;
-        });
+            ctx.Reader.Populate(target, new SerialValue(element), reserved);
+        }
+        catch (Exception e) when (e is not SerializationException and not OutOfMemoryException)
+        {
+            throw Failed(ctx, e);
+        }
+        finally
+        {
+            Return(ctx);
+        }
     }
 
     /// <summary>Creates an instance of a registered type by its short name, or fails naming the file and path.</summary>
     public object CreateRegistered(JsonElement typeName, Type baseType, SerialOptions options, object? path = null)
     {
-        var ctx = new ReadContext(Registry, options, DefaultAssets, host?.Log, path);
-        return Guard(ctx, () =>
+        var ctx = Rent(options, path);
+        try
         {
-            var reader = new ValueReader(ctx);
+            var reader = ctx.Reader;
             return reader.Create(reader.ResolveType(new SerialValue(typeName), baseType));
-        })!;
+        }
+        catch (Exception e) when (e is not SerializationException and not OutOfMemoryException)
+        {
+            throw Failed(ctx, e);
+        }
+        finally
+        {
+            Return(ctx);
+        }
     }
+
+    // One context is kept for the next read: building a scene reads every component separately, and a fresh context
+    // and reader each time was a good part of what a scene load allocated. A read that starts while another is under
+    // way (on another thread, or from inside it) simply gets a context of its own.
+    private ReadContext? spareContext;
+
+    private ReadContext Rent(SerialOptions options, object? path)
+    {
+        var ctx = Interlocked.Exchange(ref spareContext, null);
+        if (ctx is null)
+            return new ReadContext(Registry, options, DefaultAssets, host?.Log, path);
+        ctx.Reset(options, path);
+        return ctx;
+    }
+
+    private void Return(ReadContext ctx)
+    {
+        // Nothing of the finished read may stay reachable from the spare context.
+        ctx.Reset(SerialOptions.Empty, null);
+        spareContext = ctx;
+    }
+
+    // A field setter or constructor that fails on this data is still bad data, not a crash.
+    private static SerializationException Failed(ReadContext ctx, Exception e) => ctx.Error($"{e.GetType().Name}: {e.Message}", e);
 
     /// <summary>A deep copy of the serialized state; scene objects, components and assets are shared, not copied.</summary>
     public T DeepCopy<T>(T value) => (T)new ObjectCopier(Registry, null).Copy(value, value?.GetType() ?? typeof(T))!;
@@ -172,6 +219,38 @@ public sealed class ObjectGraphSerializer : IHostService
         }
     }
 
+    /// <summary>
+    /// Parses a whole data file read through <see cref="BoundedFile"/>. The text goes into a pooled buffer that the
+    /// document hands back when disposed, so reading large scenes again and again does not allocate their size each time.
+    /// </summary>
+    internal static JsonDocument ParseJsonFile(string path, string file)
+    {
+        Stream stream;
+        try
+        {
+            stream = BoundedFile.OpenRead(path, MaxDocumentBytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new SerializationException($"couldn't be read: {e.Message}", file, null, e);
+        }
+        using (stream)
+        {
+            try
+            {
+                return JsonDocument.Parse(stream, DocumentOptions);
+            }
+            catch (JsonException e)
+            {
+                throw new SerializationException($"malformed JSON: {e.Message}", file, e.Path ?? "$", e);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                throw new SerializationException($"couldn't be read: {e.Message}", file, null, e);
+            }
+        }
+    }
+
     internal static JsonDocument ParseJson(ReadOnlyMemory<byte> utf8, string file)
     {
         if (utf8.Length > MaxDocumentBytes)
@@ -186,20 +265,4 @@ public sealed class ObjectGraphSerializer : IHostService
         }
     }
 
-    private static object? Guard(ReadContext ctx, Func<object?> read)
-    {
-        try
-        {
-            return read();
-        }
-        catch (SerializationException)
-        {
-            throw;
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            // A field setter or constructor that fails on this data is still bad data, not a crash.
-            throw ctx.Error($"{e.GetType().Name}: {e.Message}", e);
-        }
-    }
 }

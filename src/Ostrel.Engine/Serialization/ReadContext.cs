@@ -3,14 +3,39 @@ using System.Text.Json;
 namespace Ostrel.Engine.Serialization;
 
 /// <summary>State of one read: options, the current JSON path, and the error factory that names both.</summary>
-internal sealed class ReadContext(TypeRegistry registry, SerialOptions options, IAssetResolver? assets, EngineLog? log, object? startPath = null)
+internal sealed class ReadContext
 {
-    public TypeRegistry Registry { get; } = registry;
-    public SerialOptions Options { get; } = options;
-    public IAssetResolver? Assets { get; } = options.Assets ?? assets;
-    public EngineLog? Log { get; } = options.Log ?? log;
-    public SerialPath Path { get; } = new(startPath);
+    private readonly IAssetResolver? defaultAssets;
+    private readonly EngineLog? defaultLog;
+    private ValueReader? reader;
+
+    public ReadContext(TypeRegistry registry, SerialOptions options, IAssetResolver? assets, EngineLog? log, object? startPath = null)
+    {
+        Registry = registry;
+        defaultAssets = assets;
+        defaultLog = log;
+        Options = options;
+        Reset(options, startPath);
+    }
+
+    public TypeRegistry Registry { get; }
+    public SerialOptions Options { get; private set; }
+    public IAssetResolver? Assets { get; private set; }
+    public EngineLog? Log { get; private set; }
+    public SerialPath Path { get; } = new();
     public string File => Options.File;
+
+    /// <summary>This context's reader, made once: a scene reads thousands of components through one context.</summary>
+    public ValueReader Reader => reader ??= new ValueReader(this);
+
+    /// <summary>Makes the context ready for another read with <paramref name="options"/>, starting at <paramref name="startPath"/>.</summary>
+    public void Reset(SerialOptions options, object? startPath)
+    {
+        Options = options;
+        Assets = options.Assets ?? defaultAssets;
+        Log = options.Log ?? defaultLog;
+        Path.Reset(startPath);
+    }
 
     public SerializationException Error(string message, Exception? inner = null) => new(message, File, Path.ToString(), inner);
 

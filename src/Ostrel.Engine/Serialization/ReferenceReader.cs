@@ -33,7 +33,18 @@ internal sealed class ReferenceReader(ReadContext ctx)
         var index = 0;
         if (e.TryGetProperty("index", out var indexElement) && (!indexElement.TryGetInt32(out index) || index < 0))
             throw ctx.Expected("a component index", indexElement);
-        var match = go.Components.Where(c => wanted.IsInstanceOfType(c) && !c.IsDestroyed).Skip(index).FirstOrDefault();
+        Component? match = null;
+        var skip = index;
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (wanted.IsInstanceOfType(c) && !c.IsDestroyed && skip-- == 0)
+            {
+                match = c;
+                break;
+            }
+        }
         if (match is null)
             throw ctx.Error($"reference '{reference}' has no {wanted.Name} #{index}{where()}");
         if (!declared.IsInstanceOfType(match))

@@ -33,10 +33,13 @@ internal sealed class ScalarReader(ReadContext ctx)
         }
     }
 
-    public object ReadFloat(SerialValue e, Type type)
+    public object ReadFloat(SerialValue e, Type type) => type == typeof(float) ? (object)ReadSingle(e) : ReadDouble(e);
+
+    /// <summary>A float field's value, unboxed: vectors and colours read several per value.</summary>
+    public float ReadSingle(SerialValue e) => e.TryGetSingle(out var single) ? single : (float)ReadDouble(e);
+
+    private double ReadDouble(SerialValue e)
     {
-        if (type == typeof(float) && e.TryGetSingle(out var single))
-            return single;
         double d;
         if (e.ValueKind == JsonValueKind.Number)
         {
@@ -58,34 +61,34 @@ internal sealed class ScalarReader(ReadContext ctx)
         {
             throw ctx.Expected("a number", e);
         }
-        return type == typeof(float) ? (object)(float)d : d;
+        return d;
     }
 
-    public float[] ReadFloats(SerialValue e, int min, int max)
+    /// <summary>Reads an array of <paramref name="min"/> to <paramref name="max"/> numbers into <paramref name="into"/> (the rest stay 0).</summary>
+    public void ReadFloats(SerialValue e, int min, int max, Span<float> into)
     {
         if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() < min || e.GetArrayLength() > max)
             throw ctx.Expected(min == max ? $"an array of {min} numbers" : $"an array of {min} to {max} numbers", e);
-        var result = new float[max];
         var i = 0;
         foreach (var item in e.EnumerateArray())
         {
             ctx.Path.Push(i);
-            result[i++] = item.TryGetSingle(out var single) ? single : (float)ReadFloat(item, typeof(float));
+            into[i++] = ReadSingle(item);
             ctx.Path.Pop();
         }
-        return result;
     }
 
     public Color ReadColor(SerialValue e)
     {
         if (e.ValueKind == JsonValueKind.String)
             return Color.TryParseHex(e.GetString()!, out var c) ? c : throw ctx.Expected("a colour \"#RRGGBBAA\"", e);
+        Span<float> f = stackalloc float[4];
         if (e.ValueKind == JsonValueKind.Array && e.GetArrayLength() == 3)
         {
-            var rgb = ReadFloats(e, 3, 3);
-            return new Color(rgb[0], rgb[1], rgb[2]);
+            ReadFloats(e, 3, 3, f);
+            return new Color(f[0], f[1], f[2]);
         }
-        var f = ReadFloats(e, 4, 4);
+        ReadFloats(e, 4, 4, f);
         return new Color(f[0], f[1], f[2], f[3]);
     }
 

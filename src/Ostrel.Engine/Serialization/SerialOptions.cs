@@ -3,6 +3,8 @@ namespace Ostrel.Engine.Serialization;
 /// <summary>Per-call settings: where the data comes from (for messages) and how references are found.</summary>
 public sealed record SerialOptions
 {
+    internal static readonly SerialOptions Empty = new();
+
     /// <summary>Named in every error message.</summary>
     public string File { get; init; } = "<memory>";
 

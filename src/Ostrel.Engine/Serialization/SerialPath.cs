@@ -7,12 +7,19 @@ internal sealed class SerialPath
 {
     private readonly List<(string? Name, int Index)> parts = [];
 
-    private readonly object? start;
+    private object? start;
 
     /// <param name="start">Where the value sits in its file: a path, or anything whose text is one (spelled out only for a message).</param>
     public SerialPath(object? start = null)
     {
         this.start = start;
+    }
+
+    /// <summary>Starts over at <paramref name="at"/>, for the next value read with the same context.</summary>
+    public void Reset(object? at)
+    {
+        start = at;
+        parts.Clear();
     }
 
     public string Start => start?.ToString() ?? "$";

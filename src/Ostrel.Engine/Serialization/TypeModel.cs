@@ -7,6 +7,7 @@ namespace Ostrel.Engine.Serialization;
 internal sealed class TypeModel
 {
     private readonly Dictionary<string, FieldModel> byName;
+    private readonly FieldModel[] fields;
     private readonly ConstructorInfo? constructor;
     private Func<object>? factory;
 
@@ -14,6 +15,7 @@ internal sealed class TypeModel
     {
         Type = type;
         Fields = fields;
+        this.fields = [.. fields];
         byName = fields.ToDictionary(f => f.Name, StringComparer.Ordinal);
         constructor = type.IsValueType ? null : type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
     }
@@ -30,7 +32,8 @@ internal sealed class TypeModel
     {
         if (property.NameId >= 0)
             return byName.GetValueOrDefault(property.Name);
-        foreach (var f in Fields)
+        // An array, not the interface: a loop over the interface would allocate an enumerator per member read.
+        foreach (var f in fields)
         {
             if (property.NameEquals(f.Name))
                 return f;

@@ -43,22 +43,26 @@ internal sealed class ValueReader(ReadContext ctx)
                 return scalars.ReadEnum(e, type);
             case SerialKind.Vector2:
                 {
-                    var f = scalars.ReadFloats(e, 2, 2);
+                    Span<float> f = stackalloc float[2];
+                    scalars.ReadFloats(e, 2, 2, f);
                     return new Vector2(f[0], f[1]);
                 }
             case SerialKind.Vector3:
                 {
-                    var f = scalars.ReadFloats(e, 3, 3);
+                    Span<float> f = stackalloc float[3];
+                    scalars.ReadFloats(e, 3, 3, f);
                     return new Vector3(f[0], f[1], f[2]);
                 }
             case SerialKind.Vector4:
                 {
-                    var f = scalars.ReadFloats(e, 4, 4);
+                    Span<float> f = stackalloc float[4];
+                    scalars.ReadFloats(e, 4, 4, f);
                     return new Vector4(f[0], f[1], f[2], f[3]);
                 }
             case SerialKind.Quaternion:
                 {
-                    var f = scalars.ReadFloats(e, 4, 4);
+                    Span<float> f = stackalloc float[4];
+                    scalars.ReadFloats(e, 4, 4, f);
                     return new Quaternion(f[0], f[1], f[2], f[3]);
                 }
             case SerialKind.Color:
@@ -115,6 +119,16 @@ internal sealed class ValueReader(ReadContext ctx)
     {
         if (reserved is null)
             return false;
+        if (reserved is HashSet<string> set)
+        {
+            // The set's own enumerator is a struct; through the interface every member read would allocate one.
+            foreach (var name in set)
+            {
+                if (property.NameEquals(name))
+                    return true;
+            }
+            return false;
+        }
         foreach (var name in reserved)
         {
             if (property.NameEquals(name))
