@@ -10,11 +10,15 @@ internal sealed class ScreenLayerRenderer(TextureCache textures, FontSet fonts)
 {
     private Rect? currentClip;
 
-    public void Draw(ScreenDrawList list)
+    private Vector2[] scaledPoints = [];
+
+    /// <summary>Draws the list, every length multiplied by <paramref name="scale"/> (a screen in the room drawn finer than its units).</summary>
+    public void Draw(ScreenDrawList list, float scale = 1f)
     {
         currentClip = null;
-        foreach (var c in list.Commands)
+        foreach (var command in list.Commands)
         {
+            var c = scale == 1f ? command : Scaled(command, scale);
             SetClip(c.Clip);
             var color = SceneRenderer.ToRaylib(c.Color);
             switch (c.Kind)
@@ -47,6 +51,31 @@ internal sealed class ScreenLayerRenderer(TextureCache textures, FontSet fonts)
         }
         SetClip(null);
     }
+
+    private ScreenDrawCommand Scaled(in ScreenDrawCommand c, float s)
+    {
+        var points = c.Points;
+        if (points is not null)
+        {
+            if (scaledPoints.Length < c.PointCount)
+                scaledPoints = new Vector2[c.PointCount];
+            for (var i = 0; i < c.PointCount && i < points.Length; i++)
+                scaledPoints[i] = points[i] * s;
+            points = scaledPoints;
+        }
+        return c with
+        {
+            Bounds = Times(c.Bounds, s),
+            From = c.From * s,
+            To = c.To * s,
+            Thickness = c.Thickness * s,
+            FontSize = c.FontSize * s,
+            Clip = c.Clip is { } clip ? Times(clip, s) : null,
+            Points = points,
+        };
+    }
+
+    private static Rect Times(Rect r, float s) => new(r.X * s, r.Y * s, r.Width * s, r.Height * s);
 
     private void DrawTexture(in ScreenDrawCommand c, Raylib_cs.Color color)
     {

@@ -35,8 +35,8 @@ internal sealed class WorldCanvasRenderer(TextureCache textures, FontSet fonts) 
         {
             if (r is not CanvasQuad { Canvas: { WorldVisible: true } canvas } || !canvas.IsActiveAndEnabled)
                 continue;
-            var w = Math.Clamp((int)MathF.Ceiling(canvas.ScreenRect.Width), 1, UiSystem.MaxWorldPicture);
-            var h = Math.Clamp((int)MathF.Ceiling(canvas.ScreenRect.Height), 1, UiSystem.MaxWorldPicture);
+            var w = Math.Clamp((int)MathF.Ceiling(canvas.ScreenRect.Width * canvas.PictureScale), 1, UiSystem.MaxWorldPicture);
+            var h = Math.Clamp((int)MathF.Ceiling(canvas.ScreenRect.Height * canvas.PictureScale), 1, UiSystem.MaxWorldPicture);
             if (!pictures.TryGetValue(canvas, out var picture) || picture.Texture.Width != w || picture.Texture.Height != h)
             {
                 if (picture.Id != 0)
@@ -52,7 +52,7 @@ internal sealed class WorldCanvasRenderer(TextureCache textures, FontSet fonts) 
             }
             Raylib.BeginTextureMode(picture);
             Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-            layer.Draw(canvas.WorldDrawList);
+            layer.Draw(canvas.WorldDrawList, canvas.PictureScale);
             Raylib.EndTextureMode();
         }
     }
@@ -71,8 +71,8 @@ internal sealed class WorldCanvasRenderer(TextureCache textures, FontSet fonts) 
         Span<Vector3> corners = stackalloc Vector3[4];
         quad.WorldCorners(corners);
         // Pictures are stored bottom row first; the canvas's rectangle may not fill the last texel.
-        var u = canvas.ScreenRect.Width / picture.Texture.Width;
-        var v = canvas.ScreenRect.Height / picture.Texture.Height;
+        var u = MathF.Min(1f, canvas.ScreenRect.Width * canvas.PictureScale / picture.Texture.Width);
+        var v = MathF.Min(1f, canvas.ScreenRect.Height * canvas.PictureScale / picture.Texture.Height);
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(picture.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);

@@ -33,15 +33,21 @@ public sealed class Canvas : Component
 
     private CanvasQuad? quad;
 
-    /// <summary>Pixels per canvas unit at the last layout pass.</summary>
+    /// <summary>Pixels per canvas unit at the last layout pass (1 on a world-space canvas, which is laid out in its units).</summary>
     public float ScaleFactor { get; internal set; } = 1f;
 
-    /// <summary>The window rectangle (for a world-space canvas: its own picture) at the last layout pass.</summary>
+    /// <summary>The window rectangle (for a world-space canvas: its own rectangle in canvas units) at the last layout pass.</summary>
     public Rect ScreenRect { get; internal set; }
+
+    /// <summary>
+    /// Pixels per canvas unit of a world-space canvas's picture: about as many as the window gives the screen where a
+    /// camera shows it largest, so a close-up reads crisply and a far screen costs little.
+    /// </summary>
+    public float PictureScale { get; internal set; } = 1f;
 
     public bool IsWorldSpace => renderMode == CanvasRenderMode.WorldSpace;
 
-    /// <summary>The draw commands of a world-space canvas, in the pixels of its own picture (<see cref="ScreenRect"/>).</summary>
+    /// <summary>The draw commands of a world-space canvas, in its units (<see cref="ScreenRect"/>; the picture is drawn <see cref="PictureScale"/> finer).</summary>
     public ScreenDrawList WorldDrawList { get; } = new();
 
     /// <summary>Set by the last layout pass when a camera shows this world-space canvas.</summary>
@@ -117,11 +123,10 @@ public sealed class Canvas : Component
     public Vector3 CanvasToWorld(Vector2 canvasUnits) => Transform.TransformPoint(CanvasToLocal(canvasUnits));
 
     /// <summary>
-    /// The window point at which <paramref name="camera"/> shows a point of this world-space canvas's picture (in its
-    /// pixels, as layout and pointers have them); Z is its distance in front of the camera.
+    /// The window point at which <paramref name="camera"/> shows a point of this world-space canvas (in canvas units,
+    /// as layout and pointers have them); Z is its distance in front of the camera.
     /// </summary>
-    public Vector3 PictureToScreen(Vector2 picturePixels, Camera camera) =>
-        camera.WorldToScreenPoint(CanvasToWorld(picturePixels / ScaleFactor));
+    public Vector3 CanvasToScreen(Vector2 canvasUnits, Camera camera) => camera.WorldToScreenPoint(CanvasToWorld(canvasUnits));
 
     /// <summary>
     /// Where <paramref name="ray"/> meets the canvas's plane, in canvas units (Y down from the top), and how far along the

@@ -10,7 +10,7 @@ namespace Ostrel.Engine.UI;
 /// beyond the drag threshold to the nearest drag handler (which cancels the click when it is another object), the release
 /// to the pressed object, and a click only when released over that same object. The wheel goes to the scroll handler
 /// under the pointer; keys and typed text to the focused widget. A pointer that lands on a world-space canvas (a screen in
-/// the room) is routed the same way in the pixels of that canvas's picture: every later position of it is taken through
+/// the room) is routed the same way in that canvas's units: every later position of it is taken through
 /// the same camera onto the canvas's plane, even beyond its edge, while the drag threshold stays one in window pixels.
 /// </summary>
 public sealed class UiInputHandler : IInputHandler
@@ -145,13 +145,13 @@ public sealed class UiInputHandler : IInputHandler
         return true;
     }
 
-    /// <summary>The pointer's place as its widgets see it: window pixels, or the pixels of the world canvas it went down on.</summary>
+    /// <summary>The pointer's place as its widgets see it: window pixels, or the units of the world canvas it went down on.</summary>
     private static Vector2 PlaceOf(PointerState state, Vector2 window)
     {
         if (state.World is not { } canvas || state.Camera is not { IsDestroyed: false } camera)
             return window;
         // Off the plane (seen edge on or from behind) the pointer stays where it last was on it.
-        return canvas.RayToCanvas(camera.ScreenPointToRay(window), out var units, out _) ? units * canvas.ScaleFactor : state.Data.Position;
+        return canvas.RayToCanvas(camera.ScreenPointToRay(window), out var units, out _) ? units : state.Data.Position;
     }
 
     private GameObject? Over(PointerState state, Vector2 place) =>

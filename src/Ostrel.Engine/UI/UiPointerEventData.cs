@@ -9,7 +9,7 @@ public sealed class UiPointerEventData
     public int PointerId { get; internal set; }
     public PointerKind Kind { get; internal set; }
 
-    /// <summary>Window pixels, origin top left; on a world-space canvas, the pixels of its picture.</summary>
+    /// <summary>Window pixels, origin top left; on a world-space canvas, its units (from its top left, Y down).</summary>
     public Vector2 Position { get; internal set; }
 
     public Vector2 PressPosition { get; internal set; }

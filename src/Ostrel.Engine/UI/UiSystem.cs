@@ -110,8 +110,11 @@ public sealed class UiSystem : IHostService
             float scale;
             if (canvas.IsWorldSpace)
             {
-                scale = WorldPixelsPerUnit(canvas);
-                var size = canvas.WorldCanvasSize * scale;
+                // Laid out and touched in canvas units, whatever the picture's resolution, so nothing a widget keeps
+                // moves or rewraps while the camera flies in; only the picture is drawn finer.
+                canvas.PictureScale = WorldPixelsPerUnit(canvas);
+                scale = 1f;
+                var size = canvas.WorldCanvasSize;
                 rect = new Rect(0f, 0f, size.X, size.Y);
             }
             else
@@ -290,7 +293,7 @@ public sealed class UiSystem : IHostService
 
     /// <summary>
     /// The topmost raycast-target graphic of <paramref name="canvas"/> (a world-space canvas; null: every screen-space
-    /// canvas) under <paramref name="point"/>, in the pixels of that canvas's picture.
+    /// canvas) under <paramref name="point"/>, in that canvas's units.
     /// </summary>
     public Graphic? Raycast(Canvas? canvas, Vector2 point)
     {
@@ -308,7 +311,7 @@ public sealed class UiSystem : IHostService
     /// <summary>
     /// The world-space canvas a window point lands on: through each camera under the point (the one drawn last first)
     /// the nearest canvas facing it is found; a collider nearer than that canvas (trigger volumes aside) hides it, as it
-    /// hides it from view. The hit's point is in the pixels of the canvas's picture; its graphic is the topmost
+    /// hides it from view. The hit's point is in canvas units; its graphic is the topmost
     /// raycast-target one there, or none (then the pointer goes on to the room).
     /// </summary>
     public bool RaycastWorld(Vector2 windowPoint, out WorldCanvasHit hit)
@@ -353,8 +356,7 @@ public sealed class UiSystem : IHostService
             // A hair of tolerance keeps a screen laid onto its monitor's face in front of the monitor's own collider.
             if (host.Service<PhysicsWorld>().Raycast(ray, out _, MathF.Max(0f, bestDistance - 1e-3f), camera.cullingMask, hitTriggers: false))
                 return false;
-            var pixels = bestPoint * best.ScaleFactor;
-            hit = new WorldCanvasHit(best, camera, pixels, bestDistance, Raycast(best, pixels));
+            hit = new WorldCanvasHit(best, camera, bestPoint, bestDistance, Raycast(best, bestPoint));
             return true;
         }
         return false;
@@ -371,7 +373,7 @@ public sealed class UiSystem : IHostService
         var size = canvas.WorldCanvasSize;
         canvas.WorldVisible = false;
         if (quad is null)
-            return canvas.ScaleFactor;
+            return canvas.PictureScale;
         Span<Vector3> corners = stackalloc Vector3[4];
         quad.WorldCorners(corners);
         var bounds = quad.WorldBounds;
@@ -395,7 +397,7 @@ public sealed class UiSystem : IHostService
             density = MathF.Max(density, MathF.Max(across, down));
         }
         if (!canvas.WorldVisible || !float.IsFinite(density) || density <= 0f)
-            return canvas.ScaleFactor;
+            return canvas.PictureScale;
         var stepped = MathF.Pow(2f, MathF.Round(MathF.Log2(density) * 2f) / 2f);
         var cap = MaxWorldPicture / MathF.Max(size.X, size.Y);
         return MathF.Min(Math.Clamp(stepped, 0.25f, 4f), cap);
@@ -455,7 +457,7 @@ public sealed class UiSystem : IHostService
 }
 
 /// <summary>
-/// Where a window point lands on a world-space canvas: the canvas, the camera it is seen through, the point in the pixels
-/// of the canvas's picture, the distance along the camera's ray, and the raycast-target graphic there (if any).
+/// Where a window point lands on a world-space canvas: the canvas, the camera it is seen through, the point in canvas
+/// units (from its top left, Y down), the distance along the camera's ray, and the raycast-target graphic there (if any).
 /// </summary>
 public readonly record struct WorldCanvasHit(Canvas Canvas, Camera Camera, Vector2 Point, float Distance, Graphic? Graphic);

@@ -30,7 +30,7 @@ public static class ScreenPoint
         camera ??= Camera.Main ?? throw new InvalidOperationException("there is no camera to project through");
         if (rect is not null && canvas is not null)
         {
-            var seen = canvas.PictureToScreen(rect.ScreenCenter, camera);
+            var seen = canvas.CanvasToScreen(rect.ScreenCenter, camera);
             if (seen.Z <= 0f)
                 throw new InvalidOperationException($"'{target.Transform.Path}' is behind the camera");
             return OnScreen(target, new Vector2(seen.X, seen.Y));

@@ -110,9 +110,8 @@ public class WorldCanvasTests
         if (onScreen)
         {
             var click = Assert.Single(room.Pad.Clicks);
-            var scale = room.Canvas.ScaleFactor;
-            Assert.Equal(x, click.X / scale, 0.05f);
-            Assert.Equal(y, click.Y / scale, 0.05f);
+            Assert.Equal(x, click.X, 0.05f);
+            Assert.Equal(y, click.Y, 0.05f);
             Assert.Empty(room.Scene.Pointers);
         }
         else
@@ -195,7 +194,7 @@ public class WorldCanvasTests
         room.Send(PointerPhase.Move, beyond);
         room.Send(PointerPhase.Up, beyond);
 
-        var last = room.Sweep.Drags[^1] / room.Canvas.ScaleFactor;
+        var last = room.Sweep.Drags[^1];
         Assert.Equal(520f, last.X, 0.1f);
         Assert.Equal(150f, last.Y, 0.1f);
         Assert.Empty(room.Scene.Pointers);
@@ -240,7 +239,7 @@ public class WorldCanvasTests
         room.Frame();
 
         var onScreen = Assert.Single(room.Canvas.WorldDrawList.Commands, c => c.Kind == ScreenDrawKind.Text);
-        Assert.Equal(20f * room.Canvas.ScaleFactor, onScreen.FontSize, 0.01f);
+        Assert.Equal(20f, onScreen.FontSize, 0.01f);
         var inInterface = Assert.Single(room.Host.Service<ScreenDrawList>().Commands, c => c.Kind == ScreenDrawKind.Text);
         Assert.Equal(20f * UiSystem.TextScales[2], inInterface.FontSize, 0.01f);
     }
@@ -251,7 +250,7 @@ public class WorldCanvasTests
     [InlineData(12f, 0.25f)]   // across the room: a small picture
     [InlineData(0.5f, 4f)]     // nose to the glass: never more than four a unit
     [InlineData(2.5f, 1.4142f)] // in between: the nearest half octave
-    public void The_picture_has_about_as_many_pixels_as_the_window_gives_the_screen(float distance, float expected)
+    public void The_picture_has_about_as_many_pixels_as_the_window_gives_the_screen_and_the_layout_stays_in_canvas_units(float distance, float expected)
     {
         using var room = new Room(Vector3.Zero);
         room.Canvas.Transform.Position = new Vector3(0f, 0f, distance);
@@ -260,8 +259,8 @@ public class WorldCanvasTests
         room.Canvas.Transform.LocalScale = new Vector3(unit, unit, 1f);
         room.Frame();
 
-        Assert.Equal(expected, room.Canvas.ScaleFactor, 0.001f);
-        Assert.Equal(400f * room.Canvas.ScaleFactor, room.Canvas.ScreenRect.Width, 0.01f);
-        Assert.Equal(300f * room.Canvas.ScaleFactor, room.Canvas.ScreenRect.Height, 0.01f);
+        Assert.Equal(expected, room.Canvas.PictureScale, 0.001f);
+        // Layout and pointers stay in canvas units however fine the picture.
+        Assert.Equal(new Rect(0f, 0f, 400f, 300f), room.Canvas.ScreenRect);
     }
 }

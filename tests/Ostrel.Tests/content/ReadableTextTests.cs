@@ -46,8 +46,8 @@ public sealed class ReadableTextTests
         {
             if (ScreenOf(text) is not { } screen)
                 continue;
-            var middle = text.GetComponent<Ostrel.Engine.UI.RectTransform>() is { } rect && screen.ScaleFactor > 0f
-                ? screen.CanvasToWorld(rect.ScreenCenter / screen.ScaleFactor)
+            var middle = text.GetComponent<Ostrel.Engine.UI.RectTransform>() is { } rect
+                ? screen.CanvasToWorld(rect.ScreenCenter)
                 : screen.Transform.Position;
             var height = text.fontSize * screen.Transform.LossyScale.Y;
             var (view, pixels) = LetterPixels(text.Transform, middle, screen.Transform.Up, height, settings);

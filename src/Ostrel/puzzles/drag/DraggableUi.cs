@@ -5,7 +5,7 @@ using Ostrel.Engine.UI;
 
 /// <summary>
 /// A panel the player drags around the screen. It follows the pointer only while the pointer is inside the allowed area
-/// (the screen less a 2.5% margin on every side), and where it is dropped, or where it starts, its pivot is kept inside
+/// (the screen less a 2.5% margin on every side; on a screen in the room, that screen), and where it is dropped, or where it starts, its pivot is kept inside
 /// that area. Window pixels grow downwards, so the area runs from its top edge down to its bottom edge.
 /// </summary>
 [SerialType("DraggableUi")]
@@ -37,9 +37,22 @@ public sealed class DraggableUi : Component, IDragHandler
     protected override void Start()
     {
         rectTransform = GetComponent<RectTransform>();
-        var w = Host.Platform.ScreenWidth;
-        var h = Host.Platform.ScreenHeight;
+        float w = Host.Platform.ScreenWidth, h = Host.Platform.ScreenHeight;
+        // On a screen in the room the pointer and the panel are in the screen's units, and the screen is the area.
+        if (ScreenCanvas() is { } screen)
+            (w, h) = (screen.WorldCanvasSize.X, screen.WorldCanvasSize.Y);
         bounds = new Rect(w * 0.025f, h * 0.025f, w * 0.95f, h * 0.95f);
+    }
+
+    private Canvas? ScreenCanvas()
+    {
+        Canvas? root = null;
+        for (var at = Transform; at is not null; at = at.Parent)
+        {
+            if (at.GameObject.GetComponent<Canvas>() is { } canvas)
+                root = canvas;
+        }
+        return root is { IsWorldSpace: true } ? root : null;
     }
 
     // The first layout gives the panel its screen place; only then can a start outside the area be brought in.

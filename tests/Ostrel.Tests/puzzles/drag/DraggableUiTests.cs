@@ -90,4 +90,40 @@ public sealed class DraggableUiTests
 
         Assert.Equal(new Vector2(keptX, keptY), Centre(panel));
     }
+
+    [Fact]
+    public void On_a_screen_in_the_room_a_panel_is_dragged_in_the_screens_units_and_kept_inside_the_screen()
+    {
+        using var t = TestHost.Game();
+        var eye = new GameObject("Camera");
+        eye.Tag = "MainCamera";
+        eye.AddComponent<Ostrel.Engine.Rendering.Camera>().fieldOfView = 40f;
+        var screen = new GameObject("Screen");
+        screen.Transform.Position = new Vector3(0f, 0f, 3f);
+        screen.Transform.LocalEulerAngles = new Vector3(0f, 25f, 0f);
+        screen.Transform.LocalScale = new Vector3(0.004f, 0.004f, 1f);
+        screen.AddComponent<RectTransform>().sizeDelta = new Vector2(400f, 300f);
+        var canvas = screen.AddComponent<Canvas>();
+        canvas.renderMode = CanvasRenderMode.WorldSpace;
+        var rect = new GameObject("Note", screen.Transform).AddComponent<RectTransform>();
+        rect.sizeDelta = new Vector2(60f, 60f);
+        rect.GameObject.AddComponent<Image>();
+        var panel = rect.GameObject.AddComponent<DraggableUi>();
+        t.Host.RunFrames(2);
+        Vector2 Seen(Vector2 units)
+        {
+            var p = canvas.CanvasToScreen(units, eye.GetComponent<Ostrel.Engine.Rendering.Camera>()!);
+            return new Vector2(p.X, p.Y);
+        }
+
+        // Grabbed at its middle and carried to the right: it follows the finger in the screen's units ...
+        Drag(t, Seen(new Vector2(200f, 150f)), Seen(new Vector2(260f, 150f)), Seen(new Vector2(330f, 170f)));
+        Assert.Equal(330f, Centre(panel).X, 0.5f);
+        Assert.Equal(170f, Centre(panel).Y, 0.5f);
+
+        // ... and where the finger leaves the screen's inner area it stays where it last was inside.
+        Drag(t, Seen(new Vector2(330f, 170f)), Seen(new Vector2(380f, 170f)), Seen(new Vector2(450f, 170f)));
+        Assert.Equal(380f, Centre(panel).X, 0.5f);
+        Assert.True(panel.bounds.Width < 400f, $"{panel.bounds}");
+    }
 }
