@@ -70,7 +70,7 @@ public sealed class Text : Graphic, ILocalizableText
     public (Vector2 Position, float Height) GetCaretScreenPosition(int index)
     {
         var (pos, height) = CurrentLayout().CaretPosition(index);
-        return (pos + Origin, height);
+        return (Vector2.Transform(pos + Origin, ToScreen), height);
     }
 
     /// <summary>Width in canvas units the text takes with one line per paragraph.</summary>

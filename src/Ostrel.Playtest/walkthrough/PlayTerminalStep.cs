@@ -157,10 +157,10 @@ public sealed partial class PlayTerminalStep : WalkStep
         var (a, height) = text.GetCaretScreenPosition(at);
         var (b, _) = text.GetCaretScreenPosition(at + 1);
         var point = new Vector2(a.X + (b.Y == a.Y ? (b.X - a.X) * 0.25f : 1f), a.Y + height * 0.5f);
-        // A terminal on a screen in the room lays its text out in the screen's picture: seen through the view's camera.
+        // A terminal on a screen in the room lays its text out in the screen's units: seen through the view's camera.
         if (text.GameObject.GetComponentInParent<Canvas>() is { IsWorldSpace: true } screen && context.ViewCamera() is { } camera)
         {
-            var seen = screen.PictureToScreen(point, camera);
+            var seen = screen.CanvasToScreen(point, camera);
             point = new Vector2(seen.X, seen.Y);
         }
         foreach (var frame in context.Drag(point, point, 0, 1))
