@@ -13,6 +13,8 @@ public sealed class ChapterExitTests
     [InlineData("L02_Workshop", "Workshop/Wall1/ExitDoor/Leaf")]
     [InlineData("L03_RadioStation", "TransmitterRoom/Wall0/Daylight")]
     [InlineData("L03_RadioStation", "TransmitterRoom/Wall0/ExitDoor/Leaf")]
+    [InlineData("L05_Observatory", "DomeRoom/Wall0/Balcony")]
+    [InlineData("L05_Observatory", "DomeRoom/Wall0/ExitDoor/Leaf")]
     [InlineData("L04_Waterworks", "FilterHall/Wall0/Daylight")]
     [InlineData("L04_Waterworks", "FilterHall/Wall0/ExitDoor/Leaf")]
     [InlineData("L06_FrontierTown", "SheriffOffice/Wall0/Daylight")]

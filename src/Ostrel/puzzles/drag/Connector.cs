@@ -21,16 +21,22 @@ public sealed class Connector : Component, ITriggerListener
 
     protected override void Start() => parentCube = Transform.Parent?.GameObject.GetComponent<DraggableCube>();
 
+    /// <summary>
+    /// The block of the parent object, also looked up on first use: a touch that comes before the connector has
+    /// started still counts, since the trigger pass reports a touch only once.
+    /// </summary>
+    public DraggableCube? ParentCube => parentCube ??= Transform.Parent?.GameObject.GetComponent<DraggableCube>();
+
     public void OnTriggerEnter(Collider other)
     {
         if (IsConnected || other.GetComponent<Connector>() is not { } partner || partner != otherConnector)
             return;
-        if (partner.parentCube is not { } partnerCube || partnerCube.IsDragged || parentCube is null)
+        if (partner.ParentCube is not { } partnerCube || partnerCube.IsDragged || ParentCube is null)
             return;
         Host.Log.Info("Found ProperConnector");
         IsConnected = true;
         partner.IsConnected = true;
-        parentCube.Connect(this);
+        ParentCube.Connect(this);
     }
 }
 

@@ -72,6 +72,12 @@ public sealed class DragProcessor : Component
             return;
         current.IsDragged = false;
         current.SetConnectedColliderActive(true);
+        // Where the group was let go is progress: the blocks' saved positions are taken again now, not at the next change.
+        if (current is DraggableCube cube)
+        {
+            foreach (var moved in cube.connectedSet)
+                IChapter.Of(Host)?.SaveLayer?.SetInstantTransition(moved.GetComponent<TargetDataBehaviour>());
+        }
         current = null;
     }
 

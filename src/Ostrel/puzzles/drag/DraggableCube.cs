@@ -113,7 +113,7 @@ public sealed class DraggableCube : Component, IDraggable, IColliderDragHandler
     public void Connect(Connector connector)
     {
         Host.Log.Info("Connecting");
-        if (connector.otherConnector?.parentCube is not { } partner)
+        if (connector.otherConnector?.ParentCube is not { } partner)
             return;
         var copy = partner.connectedSet.ToList();
         if (connector.connectionPoint is { } point)
@@ -121,7 +121,10 @@ public sealed class DraggableCube : Component, IDraggable, IColliderDragHandler
         connectedSet.UnionWith(copy);
         foreach (var cube in copy)
             cube.connectedSet = connectedSet;
-        SetConnectedColliderActive(false);
+        // Mid-drag the group's colliders stay off until the drag ends; blocks that join at rest (laid back where a save
+        // left them) keep theirs, or nothing could pick the group up again.
+        if (connectedSet.Any(c => c.IsDragged))
+            SetConnectedColliderActive(false);
     }
 
     public void SetConnectedColliderActive(bool active)

@@ -140,4 +140,89 @@ public sealed class BlocksTests
         green.MoveSelf(new Vector3(0f, 0f, -1f));
         Assert.All(t.Blocks.Select((b, i) => b.Transform.Position - before[i]), d => Assert.Equal(new Vector3(0f, 0f, -1f), d));
     }
+
+    /// <summary>
+    /// Red and Green partnered, right joint to left joint (Green's joint on its left side), every block set down on the
+    /// floor where a drag leaves its middle.
+    /// </summary>
+    private static void Partner(Table t)
+    {
+        foreach (var block in t.Blocks)
+            block.Transform.Position = block.Transform.Position with { Y = -0.4f };
+        var green = t.Joint(1);
+        green.Transform.LocalPosition = new Vector3(-0.55f, 0f, 0f);
+        green.connectionPoint!.LocalPosition = new Vector3(-1f, 0f, 0f);
+        t.Joint(0).otherConnector = green;
+        green.otherConnector = t.Joint(0);
+    }
+
+    [Fact]
+    public void Blocks_laid_end_to_end_at_rest_join_and_the_group_can_still_be_picked_up_and_dragged()
+    {
+        // As a save puts them back: nobody drags, the joints already touch when the scene starts.
+        using var t = new Table();
+        var (red, green) = (t.Blocks[0], t.Blocks[1]);
+        Partner(t);
+        green.Transform.Position = red.Transform.Position + new Vector3(1f, 0f, 0f);
+        t.Touch.View.Step(2);
+
+        Assert.Same(red.connectedSet, green.connectedSet);
+        Assert.True(red.BoxCollider!.Enabled && green.BoxCollider!.Enabled, "a group joined at rest lost its colliders");
+
+        t.DragTo(green, new Vector3(1f, -0.4f, -2f));
+        Assert.Equal(1f, green.Transform.Position.X - red.Transform.Position.X, 0.01f);
+        Assert.True(green.Transform.Position.Z < -1f, $"{green.Transform.Position}");
+    }
+
+    [Fact]
+    public void A_block_dragged_onto_its_partner_joins_it_and_the_group_gets_its_colliders_back_when_let_go()
+    {
+        using var t = new Table();
+        var (red, green) = (t.Blocks[0], t.Blocks[1]);
+        Partner(t);
+
+        t.DragTo(red, new Vector3(0.9f, -0.4f, 0f));
+
+        Assert.Same(red.connectedSet, green.connectedSet);
+        Assert.True(red.BoxCollider!.Enabled && green.BoxCollider!.Enabled);
+        Assert.Null(t.Processor.current);
+    }
+
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void An_assembly_taps_its_target_once_when_all_its_blocks_are_one_group_and_never_again_after_a_restore(bool restoredSolved, int taps)
+    {
+        using var t = new Table();
+        var (red, green, blue) = (t.Blocks[0], t.Blocks[1], t.Blocks[2]);
+        var target = new GameObject(t.Touch.Host, "Telescope").AddComponent<TapRecorder>();
+        var assembly = new GameObject(t.Touch.Host, "Assembly").AddComponent<BlockAssembly>();
+        assembly.blocks = [red, green, blue];
+        assembly.tapOnComplete = target;
+        ((ISuccessFlag)assembly).SetSuccessStatus(restoredSolved);
+        Partner(t);
+
+        t.DragTo(red, new Vector3(0.9f, -0.4f, 0f));
+        t.Touch.View.Step(2);
+        Assert.Equal(0, target.Taps);
+        Assert.False(assembly.IsAssembled());
+
+        // Blue joins the pair through a joint of its own partnered with Red's second one.
+        var blueJoint = t.Joint(2);
+        var redLeft = TouchFixture.Box(t.Touch.View, "RedLeft", new Vector3(-0.55f, 0f, 0f), red.Transform);
+        redLeft.GetComponent<BoxCollider>()!.isTrigger = true;
+        redLeft.GetComponent<BoxCollider>()!.size = new Vector3(0.3f, 0.3f, 0.3f);
+        var left = redLeft.AddComponent<Connector>();
+        left.connectionPoint = new GameObject(t.Touch.Host, "LeftSocket", red.Transform).Transform;
+        left.connectionPoint.LocalPosition = new Vector3(-1f, 0f, 0f);
+        left.otherConnector = blueJoint;
+        blueJoint.otherConnector = left;
+        t.Touch.View.Step(1);
+        t.DragTo(blue, red.Transform.Position + new Vector3(-1f, 0f, -0.1f));
+        t.Touch.View.Step(3);
+
+        Assert.True(assembly.IsAssembled());
+        Assert.True(((ISuccessFlag)assembly).GetSuccessStatus());
+        Assert.Equal(taps, target.Taps);
+    }
 }

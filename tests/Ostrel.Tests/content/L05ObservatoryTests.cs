@@ -1,0 +1,161 @@
+using System.Text.RegularExpressions;
+using Ostrel.Engine;
+using Ostrel.Engine.Content;
+using Ostrel.Engine.Rendering;
+using Ostrel.Hint;
+using Ostrel.Playtest;
+using Ostrel.Puzzles;
+using Ostrel.Puzzles.Drag3d;
+using Ostrel.Puzzles.GraphMove;
+
+namespace Ostrel.Tests.content;
+
+/// <summary>
+/// The observatory chapter: the engraving, the star atlas and the bench diagram agree with the orrery, the star screen
+/// and the eyepiece they solve, the hints lead the way, and an eyepiece half put together survives a save.
+/// </summary>
+public sealed partial class L05ObservatoryTests
+{
+    private static readonly ChapterContent Content = new("L05_Observatory");
+    private const string Chapter = "L05_Observatory";
+    private const string Screen = "ChartRoom/Wall0/StarScreen";
+
+    private static Scene Load(TestHost t) => Content.Load(t);
+
+    private static T Component<T>(Scene scene, string path)
+        where T : class => Content.Component<T>(scene, path);
+
+    [GeneratedRegex(@"(spheres|cubes|diamonds) to the (LEFT|MIDDLE|RIGHT) wheel")]
+    private static partial Regex EngravingLine();
+
+    [Fact]
+    public void The_engraving_names_the_shape_every_orrery_wheel_wants_and_each_wheel_starts_unsorted()
+    {
+        using var t = TestHost.Game();
+        var scene = Load(t);
+
+        var lines = EngravingLine().Matches(Component<TextMesh>(scene, "OrreryHall/Wall0/Engraving/Lines").text);
+        var shapes = new Dictionary<string, CircleType> { ["spheres"] = CircleType.Circle, ["cubes"] = CircleType.Square, ["diamonds"] = CircleType.Diamond };
+        var wheels = new Dictionary<string, string> { ["LEFT"] = "WheelL", ["MIDDLE"] = "WheelM", ["RIGHT"] = "WheelR" };
+
+        Assert.Equal(3, lines.Count);
+        foreach (Match line in lines)
+        {
+            var wheel = Component<SwappingCircle>(scene, "OrreryHall/Orrery/" + wheels[line.Groups[2].Value]);
+            Assert.All(wheel.rightOrder, wanted => Assert.Equal(shapes[line.Groups[1].Value], wanted));
+            Assert.False(wheel.IsComplete(), $"{wheel.Name} is sorted before the player touches it");
+        }
+        var manager = Component<SwappingCirclesManager>(scene, "OrreryHall/Orrery");
+        Assert.Equal("OrreryGlow", ((Component)manager.tapOnComplete!).Name);
+    }
+
+    [Fact]
+    public void The_heron_of_the_atlas_is_the_figure_the_star_screen_wants_and_the_hinted_flight_draws_it_from_the_first_star()
+    {
+        using var t = TestHost.Game();
+        var scene = Load(t);
+
+        var atlas = scene.Find("ChartRoom/Wall0/Atlas")!.Transform.Children.Select(c => c.GameObject.Name).Where(n => n.StartsWith("Ink", StringComparison.Ordinal)).ToHashSet();
+        var puzzle = Component<GraphSwipe>(scene, Screen);
+        var figure = puzzle.edgeManager!.completeLines.Select(l => (l.p1!.Name, l.p2!.Name)).ToList();
+        var code = Component<ChapterHints>(scene, "Hints").GetHintById("obs_screen")!.hintContents.OfType<CodeTextHint>().Single().code;
+        var flight = Regex.Replace(code, "<[^>]+>", "").Split('→', StringSplitOptions.TrimEntries).ToList();
+
+        Assert.Equal(figure.Count, atlas.Count);
+        Assert.All(figure, line => Assert.Contains("Ink" + line.Item1 + line.Item2, atlas));
+        Assert.Equal(puzzle.points[0]!.Name, flight[0], StringComparer.OrdinalIgnoreCase);
+        var flown = flight.Zip(flight.Skip(1)).Select(p => new EdgeManager.Line(Star(p.First), Star(p.Second))).ToList();
+        Assert.Equal(flown.Count, flown.Distinct().Count());
+        Assert.True(figure.Count == flown.Count && figure.All(f => flown.Contains(new EdgeManager.Line(Star(f.Item1), Star(f.Item2)))), "the hinted flight is not the heron");
+        Assert.True(puzzle.maxMoves >= flown.Count && puzzle.edgeManager.edges.Count >= puzzle.maxMoves);
+        // Every star the flight leaves can point on to the next one.
+        Assert.All(flown, l => Assert.Contains(l.p2, l.p1!.connections));
+
+        SwipePoint Star(string name) => Component<SwipePoint>(scene, $"{Screen}/Stars/{char.ToUpperInvariant(name[0])}{name[1..]}");
+    }
+
+    [Fact]
+    public void The_eyepiece_pieces_named_on_the_diagram_are_the_blocks_whose_joints_pair_up_end_to_end()
+    {
+        using var t = TestHost.Game();
+        var scene = Load(t);
+
+        var words = Component<TextMesh>(scene, "DomeRoom/Bench/Diagram/Words").text;
+        var order = words[(words.IndexOf(':', StringComparison.Ordinal) + 1)..].Split('—', StringSplitOptions.TrimEntries);
+        var assembly = Component<BlockAssembly>(scene, "DomeRoom/Bench/Blocks");
+
+        Assert.Equal(["LENS", "TUBE", "EYEPIECE"], order);
+        Assert.Equal(order, assembly.blocks.Select(b => b!.Name.ToUpperInvariant()));
+        for (var i = 0; i + 1 < assembly.blocks.Count; i++)
+        {
+            var joint = assembly.blocks[i]!.connectors.Single(c => c!.otherConnector?.Transform.Parent?.GameObject == assembly.blocks[i + 1]!.GameObject);
+            Assert.Same(joint, joint!.otherConnector!.otherConnector);
+        }
+        Assert.Equal("Telescope", ((Component)assembly.tapOnComplete!).Name);
+    }
+
+    [Fact]
+    public void Stepping_onto_the_balcony_finishes_this_chapter_of_season_two_after_the_waterworks()
+    {
+        using var t = TestHost.Game();
+        var scene = Load(t);
+
+        var door = Component<StatefulObject>(scene, "DomeRoom/Wall0/ExitDoor");
+        var finish = door.transitionList.OfType<SimpleTransition>().First(tr => tr.From == State.Opened).actions.OfType<LevelFinish>().Single();
+        var catalogue = Resources.Load<LevelAssetList>(LevelAssetList.ResourceName)!;
+        var waterworks = Resources.Load<LevelAsset>("L04_Waterworks")!;
+
+        Assert.Same(Resources.Load<LevelAsset>(Chapter), finish.level);
+        Assert.Equal(catalogue.seasonTwo.IndexOf(waterworks) + 1, catalogue.seasonTwo.IndexOf(finish.level!));
+        Assert.Contains(finish.level!, waterworks.openNext);
+    }
+
+    [Fact]
+    public void An_eyepiece_half_put_together_is_still_joined_after_a_reload_and_the_pair_can_still_be_dragged()
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), "ostrel-obs-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            int resumeAt;
+            using (var first = PlayerRun.Start(dataDir))
+            {
+                var script = Content.Script(first);
+                resumeAt = script.IndexOfCheckpoint("lens-on") + 1;
+                var played = WalkthroughRunner.Play(first, script, stopAt: resumeAt);
+                Assert.True(played.Passed, played.Failure);
+                SaveManager.Instance!.SaveCurrentLevel();
+                first.Quit();
+            }
+
+            using var second = PlayerRun.Start(dataDir);
+            var rest = WalkthroughRunner.Play(second, Content.Script(second), firstStep: resumeAt, resume: true,
+                stopAt: Content.Script(second).IndexOfCheckpoint("telescope-whole"));
+            Assert.True(rest.Passed, rest.Failure);
+            var scene = second.Scenes.GetSceneByName(Chapter)!;
+            var blocks = scene.Find("DomeRoom/Bench/Blocks")!.GetComponentsInChildren<DraggableCube>(true);
+            Assert.All(blocks, b => Assert.Same(blocks[0].connectedSet, b.connectedSet));
+            Assert.All(blocks, b => Assert.True(b.BoxCollider!.Enabled));
+        }
+        finally
+        {
+            if (Directory.Exists(dataDir))
+                Directory.Delete(dataDir, recursive: true);
+        }
+    }
+
+    // Played from the start to each checkpoint: the hint the panel would show there is the one for the next step.
+    [Theory]
+    [InlineData("start", "obs_engraving")]
+    [InlineData("engraving-read", "obs_orrery")]
+    [InlineData("three-turns", "obs_orrery")]
+    [InlineData("orrery-sorted", "obs_gate")]
+    [InlineData("atlas-read", "obs_screen")]
+    [InlineData("half", "obs_bench")]
+    [InlineData("lens-on", "obs_bench")]
+    [InlineData("telescope-whole", "obs_door")]
+    [InlineData("door-open", "obs_done")]
+    public void The_current_hint_is_the_next_step_of_the_solution(string checkpoint, string hintId)
+    {
+        Assert.Equal(hintId, Content.HintAtCheckpoint(checkpoint));
+    }
+}
