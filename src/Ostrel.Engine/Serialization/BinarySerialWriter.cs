@@ -6,11 +6,13 @@ namespace Ostrel.Engine.Serialization;
 /// <summary>The compact form (see <see cref="BinaryTag"/>): field names are written once and then by index.</summary>
 internal sealed class BinarySerialWriter : ISerialWriter
 {
-    private readonly MemoryStream output = new();
+    private readonly MemoryStream output;
     private readonly Dictionary<string, int> names = new(StringComparer.Ordinal);
 
-    public BinarySerialWriter()
+    /// <param name="capacity">Bytes to start with; the size of the last document of the same kind spares growing.</param>
+    public BinarySerialWriter(int capacity = 256)
     {
+        output = new MemoryStream(Math.Max(capacity, 16));
         output.Write(BinaryFormat.Magic);
         output.WriteByte(BinaryFormat.Version);
     }
@@ -80,9 +82,18 @@ internal sealed class BinarySerialWriter : ISerialWriter
 
     private void WriteString(string s)
     {
-        var bytes = Encoding.UTF8.GetBytes(s);
-        WriteVarint((ulong)bytes.Length);
-        output.Write(bytes);
+        var length = Encoding.UTF8.GetByteCount(s);
+        WriteVarint((ulong)length);
+        if (length <= 256)
+        {
+            // Most strings are ids and names: encoded on the stack, not into an array per string.
+            Span<byte> bytes = stackalloc byte[256];
+            output.Write(bytes[..Encoding.UTF8.GetBytes(s, bytes)]);
+        }
+        else
+        {
+            output.Write(Encoding.UTF8.GetBytes(s));
+        }
     }
 
     private void WriteVarint(ulong v)

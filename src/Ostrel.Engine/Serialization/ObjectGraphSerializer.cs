@@ -66,9 +66,12 @@ public sealed class ObjectGraphSerializer : IHostService
 
     public byte[] ToBinary(object? value, Type declared, SerialOptions? options = null)
     {
-        var w = new BinarySerialWriter();
+        // Saves of one chapter come out about the same size each time: starting at the last size spares growing.
+        var w = new BinarySerialWriter(lastBinarySize + lastBinarySize / 8);
         new ValueWriter(Registry, options ?? new SerialOptions(), w).WriteRoot(value, declared);
-        return w.ToArray();
+        var bytes = w.ToArray();
+        lastBinarySize = bytes.Length;
+        return bytes;
     }
 
     public T FromJson<T>(string json, SerialOptions? options = null) => (T)FromJson(json, typeof(T), options)!;
@@ -175,6 +178,8 @@ public sealed class ObjectGraphSerializer : IHostService
             Return(ctx);
         }
     }
+
+    private int lastBinarySize;
 
     // One context is kept for the next read: building a scene reads every component separately, and a fresh context
     // and reader each time was a good part of what a scene load allocated. A read that starts while another is under

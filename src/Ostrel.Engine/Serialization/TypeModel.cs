@@ -23,6 +23,9 @@ internal sealed class TypeModel
     public Type Type { get; }
     public IReadOnlyList<FieldModel> Fields { get; }
 
+    /// <summary>The same fields as an array, for loops that run per value (no enumerator to allocate).</summary>
+    public FieldModel[] FieldArray => fields;
+
     public bool CanCreate => Type.IsValueType || (constructor is not null && !Type.IsAbstract);
 
     public FieldModel? Find(string name) => byName.GetValueOrDefault(name);

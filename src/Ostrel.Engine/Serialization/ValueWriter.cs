@@ -104,10 +104,10 @@ internal sealed class ValueWriter(TypeRegistry registry, SerialOptions options, 
                 }
             case SerialKind.Array:
             case SerialKind.List:
-                WriteSequence((IEnumerable)value, declared.IsArray ? declared.GetElementType()! : declared.GetGenericArguments()[0]);
+                WriteSequence((IEnumerable)value, registry.CollectionOf(declared).Element);
                 break;
             case SerialKind.Dictionary:
-                WriteDictionary((IDictionary)value, declared.GetGenericArguments()[1]);
+                WriteDictionary((IDictionary)value, registry.CollectionOf(declared).Element);
                 break;
             case SerialKind.Object:
                 WriteInline(value, forceType: value.GetType() != declared);
@@ -167,7 +167,7 @@ internal sealed class ValueWriter(TypeRegistry registry, SerialOptions options, 
     /// <summary>Writes the fields of <paramref name="value"/> into an object the caller has started.</summary>
     public void WriteFields(object value, TypeModel model)
     {
-        foreach (var field in model.Fields)
+        foreach (var field in model.FieldArray)
         {
             path.Push(field.Name);
             w.Name(field.Name);
@@ -215,12 +215,25 @@ internal sealed class ValueWriter(TypeRegistry registry, SerialOptions options, 
     private void WriteSequence(IEnumerable items, Type elementType)
     {
         w.StartArray();
-        var i = 0;
-        foreach (var item in items)
+        if (items is IList list)
         {
-            path.Push(i++);
-            Write(item, elementType);
-            path.Pop();
+            // By index: enumerating through the interface would allocate an enumerator per list written.
+            for (var i = 0; i < list.Count; i++)
+            {
+                path.Push(i);
+                Write(list[i], elementType);
+                path.Pop();
+            }
+        }
+        else
+        {
+            var i = 0;
+            foreach (var item in items)
+            {
+                path.Push(i++);
+                Write(item, elementType);
+                path.Pop();
+            }
         }
         w.EndArray();
     }
