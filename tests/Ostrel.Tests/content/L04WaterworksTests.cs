@@ -7,6 +7,7 @@ using Ostrel.Engine.Content;
 using Ostrel.Engine.Rendering;
 using Ostrel.Hint;
 using Ostrel.Playtest;
+using Ostrel.Puzzles.LightGraph;
 using Ostrel.Puzzles.Network;
 using Ostrel.Puzzles.Pressure;
 
@@ -115,6 +116,41 @@ public sealed partial class L04WaterworksTests
         Assert.True(sluice.GetSuccessStatus());
     }
 
+    [GeneratedRegex(@"([A-Z]) (\d)")]
+    private static partial Regex MirrorTaps();
+
+    /// <summary>The route plate, the letters on the board and the hinted taps all send the beam the same way, into the eye.</summary>
+    [Fact]
+    public void The_hinted_mirror_taps_send_the_beam_along_the_route_on_the_plate_into_the_eye()
+    {
+        using var t = TestHost.Game();
+        var scene = Content.Load(t);
+        var board = Content.Component<DrawLightRay>(scene, "FilterHall/Wall0/UVBoard");
+        var route = Content.Component<TextMesh>(scene, "FilterHall/Wall0/UVHousing/Route").text.Split('>', StringSplitOptions.TrimEntries);
+        var taps = MirrorTaps().Matches(Revealed().Match(Code(scene, "works_beam").code).Groups[1].Value)
+            .ToDictionary(m => m.Groups[1].Value, m => int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
+
+        var walked = new List<string>();
+        var at = board.startPoint!;
+        while (at != board.endPoint && walked.Count < 10)
+        {
+            walked.Add(at.Name);
+            var turned = (at.current + taps.GetValueOrDefault(at.Name)) % at.connetions.Count;
+            at = at.connetions[turned]!;
+        }
+        walked.Add(at.Name);
+
+        Assert.Equal(["Source", .. route[1..^1], "End"], walked);
+        Assert.Equal(["LAMP", "EYE"], [route[0], route[^1]]);
+        Assert.Equal("Outflow", board.tapOnSuccess!.Name);
+        foreach (var letter in route[1..^1])
+        {
+            var mark = Content.Component<TextMesh>(scene, "FilterHall/Wall0/UVHousing/Mark" + letter).Transform.Position;
+            var mirror = scene.Find("FilterHall/Wall0/UVBoard/Points/" + letter)!.Transform.Position;
+            Assert.True(Vector2.Distance(new Vector2(mark.X, mark.Y), new Vector2(mirror.X, mirror.Y)) < 0.3f, $"the letter {letter} stands by its mirror");
+        }
+    }
+
     [Fact]
     public void The_waterworks_opens_season_two_after_the_radio_station_at_its_place_in_the_build()
     {
@@ -139,7 +175,8 @@ public sealed partial class L04WaterworksTests
     [InlineData("venting", "works_valves")]
     [InlineData("pumps-on", "works_switchboard")]
     [InlineData("half", "works_switchboard")]
-    [InlineData("sluice-open", "works_lever")]
+    [InlineData("sluice-open", "works_beam")]
+    [InlineData("mirrors", "works_beam")]
     [InlineData("outflow", "works_door")]
     [InlineData("door-open", "works_done")]
     public void The_current_hint_is_the_next_step_of_the_solution(string checkpoint, string hintId)
