@@ -464,15 +464,11 @@ namespace Ostrel.Tools.MapDrawing
 
         public static Picture BonusCard()
         {
-            var p = new Picture(256, 320);
-            var n = new Noise(19);
-            p.Fill((x, y) => Rgba.Lerp(PaperLight, PaperDark, 0.2f + n.Fbm(x * 0.03f, y * 0.03f) * 0.4f));
-            p.Stroke([new(14, 14), new(242, 14), new(242, 306), new(14, 306), new(14, 14)], 3f, Rgba.Hex("8A3B2A"));
+            var p = CardBase(19);
             var c = new Vector2(128, 150);
             p.Polygon(Shapes.Star(c, 70, 30, 5), Gold);
             p.Stroke([.. Shapes.Star(c, 70, 30, 5), Shapes.Star(c, 70, 30, 5)[0]], 2.4f, Ink.WithA(0.8f));
-            p.Circle(new Vector2(128, 22), 9, Rgba.Hex("B03A2E"));
-            p.Circle(new Vector2(125, 19), 3, Rgba.Hex("FFFFFF", 0.6f));
+            Pin(p);
             return p;
         }
 

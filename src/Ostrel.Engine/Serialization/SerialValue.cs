@@ -88,82 +88,60 @@ internal readonly struct SerialValue
     public struct ArrayItems
     {
         private JsonElement.ArrayEnumerator json;
-        private readonly BinaryTree? tree;
-        private readonly int end;
-        private int next;
-        private int current;
+        private BinaryChildren binary;
 
         internal ArrayItems(SerialValue array)
         {
-            tree = array.tree;
-            if (tree is null)
-            {
+            if (array.tree is null)
                 json = array.json.EnumerateArray();
-                end = next = current = 0;
-            }
             else
-            {
-                json = default;
-                next = array.node + 1;
-                end = tree.End(array.node);
-                current = -1;
-            }
+                binary = new BinaryChildren(array.tree, array.node);
         }
 
         public readonly ArrayItems GetEnumerator() => this;
 
-        public readonly SerialValue Current => tree is null ? new SerialValue(json.Current) : new SerialValue(tree, current);
+        public readonly SerialValue Current => binary.Tree is null ? new SerialValue(json.Current) : new SerialValue(binary.Tree, binary.Current);
 
-        public bool MoveNext()
-        {
-            if (tree is null)
-                return json.MoveNext();
-            if (next >= end)
-                return false;
-            current = next;
-            next = tree.End(current);
-            return true;
-        }
+        public bool MoveNext() => binary.Tree is null ? json.MoveNext() : binary.MoveNext();
     }
 
     /// <summary>The members of an object, in order.</summary>
     public struct ObjectMembers
     {
         private JsonElement.ObjectEnumerator json;
-        private readonly BinaryTree? tree;
-        private readonly int end;
-        private int next;
-        private int current;
+        private BinaryChildren binary;
 
         internal ObjectMembers(SerialValue obj)
         {
-            tree = obj.tree;
-            if (tree is null)
-            {
+            if (obj.tree is null)
                 json = obj.json.EnumerateObject();
-                end = next = current = 0;
-            }
             else
-            {
-                json = default;
-                next = obj.node + 1;
-                end = tree.End(obj.node);
-                current = -1;
-            }
+                binary = new BinaryChildren(obj.tree, obj.node);
         }
 
         public readonly ObjectMembers GetEnumerator() => this;
 
-        public readonly SerialMember Current => tree is null ? new SerialMember(json.Current) : new SerialMember(tree, current);
+        public readonly SerialMember Current => binary.Tree is null ? new SerialMember(json.Current) : new SerialMember(binary.Tree, binary.Current);
+
+        public bool MoveNext() => binary.Tree is null ? json.MoveNext() : binary.MoveNext();
+    }
+
+    /// <summary>Steps through the children of a binary node: each child's subtree ends where the next child starts.</summary>
+    private struct BinaryChildren(BinaryTree tree, int parent)
+    {
+        private readonly int end = tree.End(parent);
+        private int next = parent + 1;
+
+        public readonly BinaryTree? Tree => tree;
+
+        public int Current { get; private set; } = -1;
 
         public bool MoveNext()
         {
-            if (tree is null)
-                return json.MoveNext();
             if (next >= end)
                 return false;
-            current = next;
-            next = tree.End(current);
+            Current = next;
+            next = tree.End(Current);
             return true;
         }
     }
