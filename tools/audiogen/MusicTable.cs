@@ -13,7 +13,6 @@ public static class MusicTable
         [Music.ForestBirds] = "Chapter2",
         [Music.Church] = "Underground",
         [Music.Church_v2] = "Underground",
-        [Music.Subacuatic] = "Underground",
     };
 
     public static MusicAsset Build()

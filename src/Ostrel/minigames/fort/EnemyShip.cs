@@ -6,7 +6,7 @@ namespace Ostrel.Mini.SeaFort;
 
 /// <summary>
 /// An enemy ship: it takes the free mooring spot closest to where it appears and sails straight there, stopping for
-/// good within a unit of it. Sunk, it frees its spot and is gone; with no spot free it leaves at once.
+/// good within a unit of it (units of the bay: the spawner's scale). Sunk, it frees its spot and is gone; with no spot free it leaves at once.
 /// </summary>
 [SerialType("EnemyShip")]
 public sealed class EnemyShip : Component
@@ -61,7 +61,7 @@ public sealed class EnemyShip : Component
         var at = Transform.Position;
         var to = destination.Position;
         var gap = to - at;
-        var step = dt * moveSpeed;
+        var step = dt * moveSpeed * MathF.Sqrt(Scale);
         var length = gap.Length();
         Transform.Position = length <= step ? to : at + gap / length * step;
         if (Vector3.DistanceSquared(Transform.Position, to) < 1f * Scale)
@@ -85,7 +85,8 @@ public sealed class EnemyShip : Component
 
     protected override void OnDestroy() => health?.onDeath.RemoveListener(OnDeath);
 
-    // The arrival distance is one unit of the bay, which may be drawn smaller than the world's units on a screen.
+    // Speeds and the arrival distance are in units of the bay (the spawner's frame), which a screen may draw smaller
+    // than the world's units.
     private float Scale
     {
         get

@@ -40,9 +40,12 @@ public sealed class EnemySpawner : Component
     {
         clock = 0f;
         nextSpawnTime = 0f;
+        // Only the ships it sent: anything else a designer put under the spawner stays.
         for (var i = Transform.ChildCount - 1; i >= 0; i--)
         {
             var ship = Transform.GetChild(i).GameObject;
+            if (ship.GetComponent<EnemyShip>() is null)
+                continue;
             ship.SetActive(false);
             ship.Transform.SetParent(null);
             Destroy(ship);

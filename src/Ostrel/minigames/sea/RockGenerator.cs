@@ -19,6 +19,9 @@ public sealed class RockGenerator : Component
     public Transform? generatorDownPosition;
     public Transform? generatorForwardPosition;
 
+    /// <summary>Rocks that have scrolled past this mark's x (off the screen) are removed, so a long voyage does not pile them up.</summary>
+    public Transform? removeBehind;
+
     [NonSerialized]
     public float maxPosPosition;
 
@@ -31,6 +34,7 @@ public sealed class RockGenerator : Component
 
     public void UpdateRocks()
     {
+        RemovePassed();
         var at = scroller?.Position ?? 0f;
         if (at <= maxPosPosition)
             return;
@@ -61,13 +65,28 @@ public sealed class RockGenerator : Component
     public void DestroyOldRocks()
     {
         for (var i = Transform.ChildCount - 1; i >= 0; i--)
+            Remove(Transform.GetChild(i).GameObject);
+    }
+
+    private void RemovePassed()
+    {
+        if (removeBehind is null)
+            return;
+        var edge = removeBehind.Position.X;
+        for (var i = Transform.ChildCount - 1; i >= 0; i--)
         {
-            var rock = Transform.GetChild(i).GameObject;
-            // Gone at once: a rock waiting for the end of the frame must not crash the ship that just restarted.
-            rock.SetActive(false);
-            rock.Transform.SetParent(null);
-            Destroy(rock);
+            var rock = Transform.GetChild(i);
+            if (rock.Position.X < edge)
+                Remove(rock.GameObject);
         }
+    }
+
+    private static void Remove(GameObject rock)
+    {
+        // Gone at once: a rock waiting for the end of the frame must not crash the ship that just restarted.
+        rock.SetActive(false);
+        rock.Transform.SetParent(null);
+        Destroy(rock);
     }
 
     public void MakeInitialRocks()

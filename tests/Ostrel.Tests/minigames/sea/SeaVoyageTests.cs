@@ -125,6 +125,24 @@ public class SeaVoyageTests
     }
 
     [Fact]
+    public void Rocks_that_scroll_off_the_screen_are_removed()
+    {
+        using var f = new VoyageFixture(v =>
+        {
+            v.Generator.removeBehind = new GameObject(v.Game.Host, "Edge", v.Game.Transform).Transform;
+            v.Generator.removeBehind.LocalPosition = new Vector3(-5f, 0f, 0f);
+            v.Generator.generatorDownPosition!.LocalPosition = new Vector3(6f, 8f, 0f);
+            v.Generator.generatorUpPosition!.LocalPosition = new Vector3(6f, 9f, 0f);
+        });
+        f.PressStart();
+        f.RunSeconds(40f);
+
+        // One every 3 units across the 11 units from the forward mark to the edge.
+        Assert.InRange(f.Rocks.Count(), 3, 5);
+        Assert.All(f.Rocks, r => Assert.True(r.Position.X >= -5f));
+    }
+
+    [Fact]
     public void A_rock_crashes_the_ship_once_it_stays_red_and_still_and_the_start_panel_returns_a_second_later()
     {
         using var f = new VoyageFixture(v => v.Generator.generatorDownPosition!.LocalPosition = new Vector3(6f, 8f, 0f));
