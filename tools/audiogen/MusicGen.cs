@@ -23,6 +23,8 @@ public static class MusicGen
         new("Jazz_Guitar", 120, [[-21, -17, -14], [-16, -12, -9], [-14, -10, -7], [-21, -17, -14]], 0.8f, true, 6),
         // A fairground waltz: F, B flat, C, F, bright.
         new("Chp10_Lounge", 138, [[-16, -12, -9], [-23, -19, -16], [-21, -17, -14], [-16, -12, -9]], 0.9f, true, 7),
+        // A rolling sea: D, G, D, A, slow and bright.
+        new("Subacuatic", 66, [[-19, -15, -12], [-14, -10, -7], [-19, -15, -12], [-12, -8, -5]], 0.6f, false, 8),
     ];
 
     public static Signal Render(MusicTrack track)
