@@ -63,8 +63,10 @@ public class BundleSceneLoaderTests
             Assert.True(t.Host.Log.Contains(line), line);
         Assert.True(File.Exists(Path.Combine(t.DataDir, LocalAssetDelivery.Folder, BundleSceneLoader.PackName, "scenes", "L23_PoliceStation.scene.json")));
 
+        // The chapter's own clips are made resident first, a frame each.
         SceneLoader.LoadScene("L00_BONUS_01");
-        t.Host.RunFrames(15);
+        for (var i = 0; i < 120 && t.Host.Scenes.ActiveScene.Name != "L00_BONUS_01"; i++)
+            t.Host.RunFrames(1);
 
         Assert.Equal("L00_BONUS_01", t.Host.Scenes.ActiveScene.Name);
         Assert.Equal(26, SceneIndexHelper.GetSceneSaveIndex());
