@@ -23,6 +23,8 @@ Save("page_workshop_front", Art.Workshop(sketch: true));
 Save("page_workshop_back", Art.Workshop(sketch: false));
 Save("page_station_front", Art.Station(sketch: true));
 Save("page_station_back", Art.Station(sketch: false));
+Save("page_waterworks_front", Art.Waterworks(sketch: true));
+Save("page_waterworks_back", Art.Waterworks(sketch: false));
 Save("page_town_front", Art.Town(sketch: true));
 Save("page_town_back", Art.Town(sketch: false));
 Save("cover", Art.Cover());
@@ -333,6 +335,50 @@ namespace Ostrel.Tools.MapDrawing
         }
 
         /// <summary>Dustwater's main street: the telegraph office with its pole, the saloon's tall false front and the sheriff's office.</summary>
+        /// <summary>The waterworks by its river: the pump hall, the control room and the filter hall, a pipe and the outflow.</summary>
+        public static Picture Waterworks(bool sketch)
+        {
+            var p = Blank(sketch ? 21 : 22);
+            var o = new Vector2(W / 2f - 40, 400);
+            const float s = 40f;
+            Vector2 P(float x, float y, float z) => o + new Vector2((x - y) * 0.866f * s, (x + y) * 0.5f * s - z * s);
+            var line = sketch ? Pencil : Ink.WithA(0.9f);
+            var width = sketch ? 1.6f : 2.2f;
+            void Face(Vector2[] poly, string colour, float alpha, int seed)
+            {
+                if (!sketch)
+                    p.Polygon(poly, Rgba.Hex(colour, alpha), multiply: true);
+                p.Stroke(Shapes.Wobble([.. poly, poly[0]], sketch ? 2.2f : 0.9f, seed + (sketch ? 50 : 0)), width, line);
+            }
+            void Box(float x, float y, float z, float dx, float dy, float dz, string top, string left, string right, int seed)
+            {
+                Face([P(x, y, z + dz), P(x + dx, y, z + dz), P(x + dx, y + dy, z + dz), P(x, y + dy, z + dz)], top, 0.7f, seed);
+                Face([P(x, y + dy, z), P(x + dx, y + dy, z), P(x + dx, y + dy, z + dz), P(x, y + dy, z + dz)], left, 0.75f, seed + 1);
+                Face([P(x + dx, y, z), P(x + dx, y + dy, z), P(x + dx, y + dy, z + dz), P(x + dx, y, z + dz)], right, 0.8f, seed + 2);
+            }
+            // The river bank, the river along the front, then the three halls in a row.
+            Face([P(-1, -1, 0), P(6, -1, 0), P(6, 3, 0), P(-1, 3, 0)], "A7B58A", 0.6f, 1);
+            Face([P(-0.5f, 3, 0), P(6, 3, 0), P(6, 4.0f, 0), P(-0.5f, 4.0f, 0)], "6FA3C8", 0.75f, 60);
+            for (var i = 0; i < 5; i++)
+                p.Stroke(Shapes.Wobble([P(-0.2f + i * 1.3f, 3.3f + (i % 2) * 0.4f, 0), P(0.5f + i * 1.3f, 3.3f + (i % 2) * 0.4f, 0)], 1.2f, 70 + i), 1.3f, sketch ? Pencil.WithA(0.5f) : Rgba.Hex("FFFFFF", 0.6f));
+            // The water tower beside the pump hall.
+            var foot = P(-0.4f, 1.2f, 0);
+            p.Line(foot + new Vector2(-14, 0), foot + new Vector2(-10, -120), width, line);
+            p.Line(foot + new Vector2(14, 0), foot + new Vector2(10, -120), width, line);
+            Face([foot + new Vector2(-24, -120), foot + new Vector2(24, -120), foot + new Vector2(24, -160), foot + new Vector2(-24, -160)], "8FB4C8", 0.8f, 90);
+            Box(0, 0, 0, 1.6f, 1.6f, 1.3f, "7E9AA6", "5C6E78", "6E838E", 2);
+            Box(1.9f, 0, 0, 1.6f, 1.6f, 1.1f, "B8A888", "8E806A", "A09276", 5);
+            Box(3.8f, 0, 0, 1.6f, 1.6f, 1.2f, "9CB2AA", "6E827A", "82968E", 8);
+            // The pipe from the river up into the pump hall, and the outflow of the filter hall.
+            p.Line(P(0.8f, 1.6f, 0.7f), P(0.8f, 3.3f, 0.1f), width * 2.2f, line);
+            p.Line(P(4.6f, 1.6f, 0.4f), P(4.6f, 3.1f, 0.05f), width * 1.6f, line);
+            for (var i = 0; i < 3; i++)
+                p.Circle(P(4.6f, 3.25f, 0) + new Vector2(8 * i - 8, 4 + 3 * i), 4 + 2 * i, sketch ? Pencil.WithA(0.3f) : Rgba.Hex("FFFFFF", 0.55f));
+            if (!sketch)
+                Seal(p, new Vector2(W - 110, 128));
+            return p;
+        }
+
         public static Picture Town(bool sketch)
         {
             var p = Blank(sketch ? 13 : 14);

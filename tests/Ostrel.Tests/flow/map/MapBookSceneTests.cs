@@ -156,4 +156,27 @@ public sealed class MapBookSceneTests : IDisposable
             Assert.All(drawings, d => Assert.True(File.Exists(Path.Combine(host.ContentPath, "textures", d + ".png")), d));
         }
     }
+
+    /// <summary>Once season one is finished the book opens at the first chapter of season two, whose tab then shows and turns to it.</summary>
+    [Fact]
+    public void After_season_one_the_book_opens_at_the_waterworks_and_the_season_two_tab_turns_back_to_it()
+    {
+        using var host = PlayerRun.Start(dataDir);
+        var catalogue = Ostrel.Engine.Content.Resources.Load<LevelAssetList>(LevelAssetList.ResourceName)!;
+        foreach (var level in catalogue.seasonOne)
+            level.Finish();
+        Assert.NotNull(host.Scenes.LoadNow(GameParams.newMapName));
+        host.RunSeconds(3f);
+        var scene = host.Scenes.ActiveScene;
+        var book = scene.FindAll<Ostrel.Map.MapBookManager>().Single();
+
+        Assert.Same(catalogue.seasonTwo[0], book.GetCurrentPageData()!.levelAsset);
+        Assert.True(scene.Find("Book/SeasonTabs/SeasonTab2")!.ActiveInHierarchy);
+        host.Click(scene.Find("Book/SeasonTabs/SeasonTab1")!);
+        host.RunSeconds(3f);
+        Assert.Same(catalogue.seasonOne[0], book.GetCurrentPageData()!.levelAsset);
+        host.Click(scene.Find("Book/SeasonTabs/SeasonTab2")!);
+        host.RunSeconds(3f);
+        Assert.Same(catalogue.seasonTwo[0], book.GetCurrentPageData()!.levelAsset);
+    }
 }
