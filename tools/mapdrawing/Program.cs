@@ -27,6 +27,8 @@ Save("page_waterworks_front", Art.Waterworks(sketch: true));
 Save("page_waterworks_back", Art.Waterworks(sketch: false));
 Save("page_town_front", Art.Town(sketch: true));
 Save("page_town_back", Art.Town(sketch: false));
+Save("page_fair_front", Art.Fair(sketch: true));
+Save("page_fair_back", Art.Fair(sketch: false));
 Save("cover", Art.Cover());
 Save("endpaper", Art.EndPaper());
 Save("desk", Art.Desk());
@@ -420,6 +422,56 @@ namespace Ostrel.Tools.MapDrawing
             p.Line(cactus + new Vector2(14, -34), cactus + new Vector2(14, -50), width * 2f, green);
             // The sun at noon.
             p.Stroke(Shapes.Wobble(Shapes.Circle(new Vector2(120, 120), 34, 28), 0.8f, 40), 1.6f, sketch ? Pencil.WithA(0.5f) : Rgba.Hex("D8A040", 0.8f));
+            if (!sketch)
+                Seal(p, new Vector2(W - 110, 128));
+            return p;
+        }
+
+        /// <summary>Marlow's fair on the prairie: the striped tent, the gallery booth, the ringmaster's wagon and the bunting.</summary>
+        public static Picture Fair(bool sketch)
+        {
+            var p = Blank(sketch ? 15 : 16);
+            var o = new Vector2(W / 2f - 70, 400);
+            const float s = 40f;
+            Vector2 P(float x, float y, float z) => o + new Vector2((x - y) * 0.866f * s, (x + y) * 0.5f * s - z * s);
+            var line = sketch ? Pencil : Ink.WithA(0.9f);
+            var width = sketch ? 1.6f : 2.2f;
+            void Face(Vector2[] poly, string colour, float alpha, int seed)
+            {
+                if (!sketch)
+                    p.Polygon(poly, Rgba.Hex(colour, alpha), multiply: true);
+                p.Stroke(Shapes.Wobble([.. poly, poly[0]], sketch ? 2.2f : 0.9f, seed + (sketch ? 50 : 0)), width, line);
+            }
+            void Box(float x, float y, float z, float dx, float dy, float dz, string top, string left, string right, int seed)
+            {
+                Face([P(x, y, z + dz), P(x + dx, y, z + dz), P(x + dx, y + dy, z + dz), P(x, y + dy, z + dz)], top, 0.7f, seed);
+                Face([P(x, y + dy, z), P(x + dx, y + dy, z), P(x + dx, y + dy, z + dz), P(x, y + dy, z + dz)], left, 0.75f, seed + 1);
+                Face([P(x + dx, y, z), P(x + dx, y + dy, z), P(x + dx, y + dy, z + dz), P(x + dx, y, z + dz)], right, 0.8f, seed + 2);
+            }
+            // The grass, the gallery booth, the tent as a striped cone on a drum, and the wagon on its wheels.
+            Face([P(-1, -1, 0), P(6, -1, 0), P(6, 3, 0), P(-1, 3, 0)], "A8B878", 0.6f, 1);
+            Box(0, 0, 0, 1.4f, 1.4f, 1.0f, "D8C8A0", "B0A078", "C0B088", 2);
+            var centre = P(2.8f, 0.8f, 1.2f);
+            var top = P(2.8f, 0.8f, 3.2f);
+            for (var i = 0; i < 6; i++)
+            {
+                var a = P(2.8f + 0.9f * MathF.Cos(i * MathF.PI / 3), 0.8f + 0.9f * MathF.Sin(i * MathF.PI / 3), 1.2f);
+                var b = P(2.8f + 0.9f * MathF.Cos((i + 1) * MathF.PI / 3), 0.8f + 0.9f * MathF.Sin((i + 1) * MathF.PI / 3), 1.2f);
+                Face([a, b, top], i % 2 == 0 ? "B8423A" : "E8D8B8", 0.8f, 10 + i);
+            }
+            Box(2.1f, 0.1f, 0, 1.4f, 1.4f, 1.2f, "D8C8A0", "B8423A", "E8D8B8", 20);
+            p.Line(top, top + new Vector2(0, -30), width, line);
+            p.Polygon([top + new Vector2(0, -30), top + new Vector2(18, -24), top + new Vector2(0, -18)], sketch ? Pencil : Rgba.Hex("E8C040", 0.9f));
+            Box(4.2f, 0.2f, 0.3f, 1.4f, 1.0f, 0.9f, "8A4A5A", "6A3A5A", "7A4A6A", 30);
+            foreach (var (x, y) in new[] { (4.4f, 1.2f), (5.4f, 1.2f) })
+                p.Stroke(Shapes.Wobble(Shapes.Circle(P(x, y, 0.25f), 10, 16), 0.6f, 40), width, line);
+            // Bunting from the booth to the tent.
+            var from = P(0.7f, 0.7f, 1.6f);
+            for (var i = 0; i < 6; i++)
+            {
+                var at = Vector2.Lerp(from, centre, i / 6f) + new Vector2(0, 10 * MathF.Sin(i / 6f * MathF.PI));
+                p.Polygon([at, at + new Vector2(10, 0), at + new Vector2(5, 12)], sketch ? Pencil.WithA(0.6f) : Rgba.Hex(i % 2 == 0 ? "B8423A" : "3A6AB8", 0.85f));
+            }
             if (!sketch)
                 Seal(p, new Vector2(W - 110, 128));
             return p;

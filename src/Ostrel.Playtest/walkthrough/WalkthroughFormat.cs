@@ -36,6 +36,8 @@ internal static class WalkthroughFormat
         registry.Register(typeof(ExpectTextStep), "ExpectText");
         registry.Register(typeof(ExpectFinishedStep), "ExpectFinished");
         registry.Register(typeof(PlayTerminalStep), "PlayTerminal");
+        registry.Register(typeof(PlayRangeStep), "PlayRange");
+        registry.Register(typeof(PlayRunnerStep), "PlayRunner");
         return registry;
     }
 }

@@ -19,6 +19,8 @@ public sealed class ChapterExitTests
     [InlineData("L04_Waterworks", "FilterHall/Wall0/ExitDoor/Leaf")]
     [InlineData("L06_FrontierTown", "SheriffOffice/Wall0/Daylight")]
     [InlineData("L06_FrontierTown", "SheriffOffice/Wall0/ExitDoor/Leaf")]
+    [InlineData("L07_Fairground", "Wagon/Wall0/Daylight")]
+    [InlineData("L07_Fairground", "Wagon/Wall0/ExitDoor/Leaf")]
     public void Tapping_the_open_door_or_its_doorway_finishes_the_chapter(string chapter, string target)
     {
         using var t = TestHost.Game();
