@@ -25,6 +25,8 @@ Save("page_station_front", Art.Station(sketch: true));
 Save("page_station_back", Art.Station(sketch: false));
 Save("page_waterworks_front", Art.Waterworks(sketch: true));
 Save("page_waterworks_back", Art.Waterworks(sketch: false));
+Save("page_observatory_front", Art.Observatory(sketch: true));
+Save("page_observatory_back", Art.Observatory(sketch: false));
 Save("page_town_front", Art.Town(sketch: true));
 Save("page_town_back", Art.Town(sketch: false));
 Save("page_fair_front", Art.Fair(sketch: true));
@@ -333,6 +335,54 @@ namespace Ostrel.Tools.MapDrawing
                 p.Stroke(Shapes.Wobble(Shapes.Circle(top, 18 * r, 24), 0.8f, 20 + r), 1.4f, sketch ? Pencil.WithA(0.5f) : Rgba.Hex("C0392B", 0.6f));
             if (!sketch)
                 Seal(p, new Vector2(W - 110, 128));
+            return p;
+        }
+
+        /// <summary>The observatory on its hill: the orrery hall, the chart room and the dome open on the comet.</summary>
+        public static Picture Observatory(bool sketch)
+        {
+            var p = Blank(sketch ? 15 : 16);
+            var o = new Vector2(W / 2f - 70, 400);
+            const float s = 40f;
+            Vector2 P(float x, float y, float z) => o + new Vector2((x - y) * 0.866f * s, (x + y) * 0.5f * s - z * s);
+            var line = sketch ? Pencil : Ink.WithA(0.9f);
+            var width = sketch ? 1.6f : 2.2f;
+            void Face(Vector2[] poly, string colour, float alpha, int seed)
+            {
+                if (!sketch)
+                    p.Polygon(poly, Rgba.Hex(colour, alpha), multiply: true);
+                p.Stroke(Shapes.Wobble([.. poly, poly[0]], sketch ? 2.2f : 0.9f, seed + (sketch ? 50 : 0)), width, line);
+            }
+            void Box(float x, float y, float z, float dx, float dy, float dz, string top, string left, string right, int seed)
+            {
+                Face([P(x, y, z + dz), P(x + dx, y, z + dz), P(x + dx, y + dy, z + dz), P(x, y + dy, z + dz)], top, 0.7f, seed);
+                Face([P(x, y + dy, z), P(x + dx, y + dy, z), P(x + dx, y + dy, z + dz), P(x, y + dy, z + dz)], left, 0.75f, seed + 1);
+                Face([P(x + dx, y, z), P(x + dx, y + dy, z), P(x + dx, y + dy, z + dz), P(x + dx, y, z + dz)], right, 0.8f, seed + 2);
+            }
+            // The hilltop at night, then the hall, the chart room and the round tower of the dome.
+            Face([P(-1, -1, 0), P(6, -1, 0), P(6, 3, 0), P(-1, 3, 0)], "7F9070", 0.6f, 1);
+            Box(0, 0, 0, 1.6f, 1.6f, 1.1f, "8C8AA0", "66647A", "76748C", 2);
+            Box(1.9f, 0, 0, 1.6f, 1.6f, 1.2f, "7E8AA8", "5A6480", "6A7494", 5);
+            Box(3.8f, 0, 0, 1.6f, 1.6f, 1.4f, "9098A8", "6A7080", "7A8292", 8);
+            // The dome: a half circle over the third room with its open slit and the telescope peering out.
+            var centre = P(4.6f, 0.8f, 1.4f);
+            var dome = new List<Vector2>();
+            for (var i = 0; i <= 16; i++)
+            {
+                var a = MathF.PI * i / 16f;
+                dome.Add(centre + new Vector2(-MathF.Cos(a) * 62, -MathF.Sin(a) * 52));
+            }
+            Face([.. dome], "B8BCC8", 0.8f, 11);
+            p.Line(centre + new Vector2(-6, -50), centre + new Vector2(-6, -4), width * 2.4f, sketch ? Pencil : Rgba.Hex("1A2240", 0.9f));
+            p.Line(centre + new Vector2(-6, -24), centre + new Vector2(30, -78), width * 2.2f, line);
+            // The comet with its tail, and a few stars.
+            var comet = new Vector2(W - 150, 150);
+            p.Circle(comet, 9, sketch ? Pencil.WithA(0.6f) : Rgba.Hex("6FD89A", 0.9f));
+            p.Line(comet, comet + new Vector2(80, -34), 3f, sketch ? Pencil.WithA(0.4f) : Rgba.Hex("6FD89A", 0.6f));
+            for (var i = 0; i < 6; i++)
+                p.Polygon(Shapes.Star(new Vector2(90 + 52 * i, 96 + 26 * (i % 3)), 7, 3, 5), sketch ? Pencil.WithA(0.5f) : Rgba.Hex("D8B860", 0.9f));
+            if (!sketch)
+                Seal(p, new Vector2(W - 110, 128 + 120));
             return p;
         }
 
