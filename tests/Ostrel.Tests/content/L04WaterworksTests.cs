@@ -165,6 +165,7 @@ public sealed partial class L04WaterworksTests
         Assert.Same(level, finish.level);
         Assert.Same(level, catalogue.seasonTwo[0]);
         Assert.Contains(level, Resources.Load<LevelAsset>("L03_RadioStation")!.openNext);
+        Assert.Equal(catalogue.seasonTwo[1], level.openNext.Single());
         Assert.Equal(Chapter, build.RootElement.GetProperty("scenes")[level.buildIndex].GetString());
     }
 
