@@ -25,6 +25,8 @@ public static class MusicGen
         new("Chp10_Lounge", 138, [[-16, -12, -9], [-23, -19, -16], [-21, -17, -14], [-16, -12, -9]], 0.9f, true, 7),
         // A rolling sea: D, G, D, A, slow and bright.
         new("Subacuatic", 66, [[-19, -15, -12], [-14, -10, -7], [-19, -15, -12], [-12, -8, -5]], 0.6f, false, 8),
+        // A clear night under the dome: E, C sharp minor, A, B, slow and starry.
+        new("Chp10_VineRoom", 64, [[-17, -13, -10], [-20, -17, -13], [-24, -20, -17], [-22, -18, -15]], 0.75f, false, 9),
     ];
 
     public static Signal Render(MusicTrack track)
