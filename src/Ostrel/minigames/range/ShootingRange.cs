@@ -277,12 +277,15 @@ public sealed class ShootingRange : Component, ISuccessFlag, ISerialDataInt, IIn
 
     public bool HasSuccessState() => hasSuccessState;
 
-    /// <summary>The score of the last round.</summary>
-    public int GetSerialData() => score;
+    /// <summary>The score the range was won with; a round still being played is not kept, as its shots are not.</summary>
+    public int GetSerialData() => success ? score : 0;
 
     public void SetSerialData(int data)
     {
-        score = Math.Max(0, data);
+        // A save from mid-round brings back a fresh round: its score without its shots would add to the new ones.
+        if (data <= 0)
+            return;
+        score = data;
         ShowScore(score);
     }
 

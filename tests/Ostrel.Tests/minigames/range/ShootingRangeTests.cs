@@ -172,4 +172,28 @@ public class ShootingRangeTests
             f.ShootAt(RangeFixture.Centre);
         Assert.Equal(State.Closed, f.Door.CurrentState);
     }
+
+    [Fact]
+    public void A_round_saved_half_way_comes_back_as_a_fresh_round()
+    {
+        IntTargetData score;
+        using (var playing = new RangeFixture())
+        {
+            playing.ShootAt(RangeFixture.Centre);
+            playing.ShootAt(RangeFixture.Centre);
+            score = new IntTargetData(playing.Range.GameObject);
+            score.Update();
+        }
+
+        using var f = new RangeFixture();
+        var record = (IntTargetData)score.Copy();
+        record.SetTargetObject(f.Range.GameObject);
+        record.Apply();
+        for (var i = 0; i < 5; i++)
+            f.ShootAt(RangeFixture.Centre + new System.Numerics.Vector3(0f, 0.5f, 0f));
+
+        Assert.Equal(25, f.Range.score);
+        Assert.Equal(State.Closed, f.Door.CurrentState);
+        Assert.Equal(State.On, f.Lamp.CurrentState);
+    }
 }
