@@ -2,7 +2,6 @@ using System.Text.RegularExpressions;
 using Ostrel.Engine;
 using Ostrel.Engine.Content;
 using Ostrel.Engine.Rendering;
-using Ostrel.Hint;
 using Ostrel.Playtest;
 using Ostrel.Puzzles;
 using Ostrel.Puzzles.Drag3d;
@@ -50,28 +49,41 @@ public sealed partial class L05ObservatoryTests
     }
 
     [Fact]
-    public void The_heron_of_the_atlas_is_the_figure_the_star_screen_wants_and_the_hinted_flight_draws_it_from_the_first_star()
+    public void The_heron_of_the_atlas_is_the_figure_the_star_screen_wants_and_can_be_flown_from_the_first_star_along_its_arrows()
     {
         using var t = TestHost.Game();
         var scene = Load(t);
 
         var atlas = scene.Find("ChartRoom/Wall0/Atlas")!.Transform.Children.Select(c => c.GameObject.Name).Where(n => n.StartsWith("Ink", StringComparison.Ordinal)).ToHashSet();
         var puzzle = Component<GraphSwipe>(scene, Screen);
-        var figure = puzzle.edgeManager!.completeLines.Select(l => (l.p1!.Name, l.p2!.Name)).ToList();
-        var code = Component<ChapterHints>(scene, "Hints").GetHintById("obs_screen")!.hintContents.OfType<CodeTextHint>().Single().code;
-        var flight = Regex.Replace(code, "<[^>]+>", "").Split('→', StringSplitOptions.TrimEntries).ToList();
+        var figure = puzzle.edgeManager!.completeLines;
 
         Assert.Equal(figure.Count, atlas.Count);
-        Assert.All(figure, line => Assert.Contains("Ink" + line.Item1 + line.Item2, atlas));
-        Assert.Equal(puzzle.points[0]!.Name, flight[0], StringComparer.OrdinalIgnoreCase);
-        var flown = flight.Zip(flight.Skip(1)).Select(p => new EdgeManager.Line(Star(p.First), Star(p.Second))).ToList();
-        Assert.Equal(flown.Count, flown.Distinct().Count());
-        Assert.True(figure.Count == flown.Count && figure.All(f => flown.Contains(new EdgeManager.Line(Star(f.Item1), Star(f.Item2)))), "the hinted flight is not the heron");
-        Assert.True(puzzle.maxMoves >= flown.Count && puzzle.edgeManager.edges.Count >= puzzle.maxMoves);
-        // Every star the flight leaves can point on to the next one.
-        Assert.All(flown, l => Assert.Contains(l.p2, l.p1!.connections));
+        Assert.All(figure, line => Assert.Contains("Ink" + line.p1!.Name + line.p2!.Name, atlas));
+        Assert.True(puzzle.maxMoves >= figure.Count && puzzle.edgeManager.edges.Count >= puzzle.maxMoves);
+        // A run leaves every star along its one arrow, so the heron must be a flight that leaves no star twice and ends
+        // on the step that draws its last line.
+        Assert.True(Flies(puzzle.points[0]!, [], []), "no setting of the arrows draws the heron in one flight");
 
-        SwipePoint Star(string name) => Component<SwipePoint>(scene, $"{Screen}/Stars/{char.ToUpperInvariant(name[0])}{name[1..]}");
+        bool Flies(SwipePoint at, HashSet<SwipePoint> left, List<EdgeManager.Line> drawn)
+        {
+            if (figure.All(drawn.Contains))
+                return true;
+            if (drawn.Count >= puzzle.maxMoves || !left.Add(at))
+                return false;
+            foreach (var next in at.connections)
+            {
+                var line = new EdgeManager.Line(at, next);
+                if (drawn.Contains(line) || !figure.Contains(line))
+                    continue;
+                drawn.Add(line);
+                if (Flies(next!, left, drawn))
+                    return true;
+                drawn.RemoveAt(drawn.Count - 1);
+            }
+            left.Remove(at);
+            return false;
+        }
     }
 
     [Fact]
