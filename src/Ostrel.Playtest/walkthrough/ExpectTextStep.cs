@@ -7,7 +7,8 @@ namespace Ostrel.Playtest;
 /// <summary>
 /// Checks the words a player reads on a UI text or a text in the world at <see cref="@object"/>: all of them
 /// (<see cref="text"/>) or a part (<see cref="contains"/>), as shown (rich-text tags left out), waiting up to
-/// <see cref="within"/> seconds for them. A text that is not on screen fails, and a mismatch says what was shown.
+/// <see cref="within"/> seconds for them. A text that is not on screen (inactive, or outside the view) fails, and a
+/// mismatch says what was shown.
 /// </summary>
 public sealed class ExpectTextStep : WalkStep
 {
@@ -34,14 +35,20 @@ public sealed class ExpectTextStep : WalkStep
         var target = context.Require(@object);
         var read = Reader(target) ?? throw new WalkthroughFailure($"'{@object}' has no text");
         var until = context.Host.Clock.UnscaledTime + within;
-        while (!(target.ActiveInHierarchy && Matches(read())) && context.Host.Clock.UnscaledTime < until)
+        while (!(OnScreen(context, target) && Matches(read())) && context.Host.Clock.UnscaledTime < until)
             yield return null;
         if (!target.ActiveInHierarchy)
             throw new WalkthroughFailure($"'{@object}' is not on screen (it is inactive)");
+        if (!OnScreen(context, target))
+            throw new WalkthroughFailure($"'{@object}' is not on screen (it lies outside the view)");
         var shown = read();
         if (!Matches(shown))
             throw new WalkthroughFailure(text is not null ? $"'{@object}' reads \"{shown}\", not \"{text}\"" : $"'{@object}' reads \"{shown}\", which lacks \"{contains}\"");
     }
+
+    // Where a player would look for it: a UI text's rectangle, or a text in the world through the view's camera.
+    private static bool OnScreen(WalkContext context, Engine.GameObject target) =>
+        target.ActiveInHierarchy && ScreenPoint.TryOf(target, context.ViewCamera(), out _);
 
     private bool Matches(string shown) => text is not null ? shown == text : shown.Contains(contains!, StringComparison.Ordinal);
 

@@ -212,6 +212,24 @@ public sealed class WalkStepKindsTests : IDisposable
     }
 
     [Fact]
+    public void A_text_in_the_world_outside_the_view_fails_the_check_and_one_in_view_passes()
+    {
+        Play("""{ "$type": "Wait", "frames": 1 }""");
+        var room = Object("LivingRoom");
+        var near = new GameObject(test.Host, "Near", room.Transform);
+        near.AddComponent<Engine.Rendering.TextMesh>().text = "Welcome";
+        var far = new GameObject(test.Host, "Far", room.Transform);
+        far.Transform.Position = new System.Numerics.Vector3(400f, 0f, 0f);
+        far.AddComponent<Engine.Rendering.TextMesh>().text = "Welcome";
+
+        var seen = Play("""{ "$type": "ExpectText", "object": "LivingRoom/Near", "text": "Welcome" }""");
+        var unseen = Play("""{ "$type": "ExpectText", "object": "LivingRoom/Far", "text": "Welcome" }""");
+
+        Assert.True(seen.Passed, seen.Failure);
+        Assert.EndsWith("'LivingRoom/Far' is not on screen (it lies outside the view)", unseen.Failure, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void The_light_ray_demo_board_is_solved_by_taps_and_the_waits_see_its_target_open()
     {
         var player = Play("""
