@@ -11,6 +11,18 @@ public sealed class ContentValidatorTests : IDisposable
 
     public void Dispose() => content.Dispose();
 
+    /// <summary>
+    /// The game's own content, bonus chapters included, has no findings: so a change that breaks it fails the tests
+    /// every engineer runs before landing, not only the full check.
+    /// </summary>
+    [Fact]
+    public void The_shipped_content_has_no_findings()
+    {
+        var findings = ContentValidator.Validate(Path.Combine(AppContext.BaseDirectory, "content"));
+
+        Assert.True(findings.Count == 0, string.Join("\n", findings));
+    }
+
     [Theory]
     [InlineData("Clean")]
     [InlineData("NotSavedOnPurpose")]
