@@ -12,10 +12,14 @@ internal sealed class ScreenLayerRenderer(TextureCache textures, FontSet fonts)
 
     private Vector2[] scaledPoints = [];
 
+    /// <summary>True when the last <see cref="Draw"/> left out a texture that had not arrived (or does not exist).</summary>
+    public bool MissedTexture { get; private set; }
+
     /// <summary>Draws the list, every length multiplied by <paramref name="scale"/> (a screen in the room drawn finer than its units).</summary>
     public void Draw(ScreenDrawList list, float scale = 1f)
     {
         currentClip = null;
+        MissedTexture = false;
         foreach (var command in list.Commands)
         {
             var c = scale == 1f ? command : Scaled(command, scale);
@@ -80,7 +84,10 @@ internal sealed class ScreenLayerRenderer(TextureCache textures, FontSet fonts)
     private void DrawTexture(in ScreenDrawCommand c, Raylib_cs.Color color)
     {
         if (c.Texture is null || !textures.TryGet(c.Texture, out var tex))
+        {
+            MissedTexture = true;
             return;
+        }
         var source = c.Source.Width == 0 || c.Source.Height == 0
             ? new Rectangle(0, 0, tex.Width, tex.Height)
             : ToRec(c.Source);

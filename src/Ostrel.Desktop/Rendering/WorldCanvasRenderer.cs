@@ -15,7 +15,16 @@ internal sealed class WorldCanvasRenderer(TextureCache textures, FontSet fonts) 
 {
     private readonly ScreenLayerRenderer layer = new(textures, fonts);
     private readonly Dictionary<Canvas, RenderTexture2D> pictures = [];
+    private readonly Dictionary<Canvas, DrawnPicture> drawn = [];
     private readonly List<Canvas> gone = [];
+
+    /// <summary>What a picture last showed, so a screen that did not change is not drawn again.</summary>
+    private sealed class DrawnPicture
+    {
+        public List<ScreenDrawCommand> Commands { get; } = [];
+        public List<Vector2> Points { get; } = [];
+        public float Scale { get; set; }
+    }
 
     /// <summary>Draws the pictures of this frame; before any camera draws.</summary>
     public void Prepare(IReadOnlyList<Renderer> renderers)
@@ -29,6 +38,7 @@ internal sealed class WorldCanvasRenderer(TextureCache textures, FontSet fonts) 
         {
             Raylib.UnloadRenderTexture(pictures[canvas]);
             pictures.Remove(canvas);
+            drawn.Remove(canvas);
         }
         gone.Clear();
         foreach (var r in renderers)
@@ -49,12 +59,48 @@ internal sealed class WorldCanvasRenderer(TextureCache textures, FontSet fonts) 
                 }
                 Raylib.SetTextureFilter(picture.Texture, TextureFilter.Bilinear);
                 pictures[canvas] = picture;
+                drawn.Remove(canvas);
             }
+            // Drawing into a picture costs a software rasteriser a flush of its own: only a screen that changed pays it.
+            if (!Changed(canvas))
+                continue;
             Raylib.BeginTextureMode(picture);
             Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
             layer.Draw(canvas.WorldDrawList, canvas.PictureScale);
             Raylib.EndTextureMode();
+            // A sprite still on its way is drawn again once it has arrived.
+            if (layer.MissedTexture)
+                drawn.Remove(canvas);
         }
+    }
+
+    /// <summary>True when the canvas's commands differ from those its picture shows (and remembers them).</summary>
+    private bool Changed(Canvas canvas)
+    {
+        var commands = canvas.WorldDrawList.Commands;
+        if (!drawn.TryGetValue(canvas, out var last))
+            drawn[canvas] = last = new DrawnPicture { Scale = float.NaN };
+        var same = last.Scale == canvas.PictureScale && last.Commands.Count == commands.Count;
+        var at = 0;
+        for (var i = 0; same && i < commands.Count; i++)
+        {
+            var c = commands[i];
+            same = (c with { Points = null }) == last.Commands[i];
+            for (var p = 0; same && c.Points is { } points && p < c.PointCount; p++, at++)
+                same = at < last.Points.Count && points[p] == last.Points[at];
+        }
+        if (same)
+            return false;
+        last.Scale = canvas.PictureScale;
+        last.Commands.Clear();
+        last.Points.Clear();
+        foreach (var c in commands)
+        {
+            last.Commands.Add(c with { Points = null });
+            for (var p = 0; c.Points is { } points && p < c.PointCount; p++)
+                last.Points.Add(points[p]);
+        }
+        return true;
     }
 
     /// <summary>Lays the canvas's picture onto its rectangle in the 3D view.</summary>
