@@ -49,6 +49,8 @@ public sealed partial class L04WaterworksTests
         Assert.Equal("PumpStart", tanks.tapOnWin!.Name);
         Assert.False(tanks.startPressure.SequenceEqual(tanks.winCondition));
 
+        var fromStart = t.Host.Service<Ostrel.Engine.Localization.Localization>().GetTermTranslation(Code(scene, "works_valves").term);
+        Assert.Contains($"({tanks.startPressure[0]}, {tanks.startPressure[1]} and {tanks.startPressure[2]} bar)", fromStart, StringComparison.Ordinal);
         var wheels = Numbers(Code(scene, "works_valves").code);
         foreach (var wheel in wheels[..^1])
         {
