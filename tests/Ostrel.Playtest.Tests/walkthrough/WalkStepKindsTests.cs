@@ -107,6 +107,21 @@ public sealed class WalkStepKindsTests : IDisposable
     }
 
     [Fact]
+    public void A_drag_from_widget_to_widget_on_a_screen_in_the_room_goes_through_the_screen_to_its_slider()
+    {
+        Play("""{ "$type": "Wait", "frames": 1 }""", scene: "ScreenDemo");
+        var slider = Object("Room/Monitor/Screen/Slider").GetComponent<Slider>()!;
+        var before = slider.Value;
+
+        // From the handle to the valve dial at the screen's right: the slider follows the finger's x across the screen.
+        var player = Play("""{ "$type": "Drag", "objects": ["Room/Monitor/Screen/Slider/HandleArea/Handle", "Room/Monitor/Screen/Valve"] }""", scene: "ScreenDemo");
+
+        Assert.True(player.Passed, player.Failure);
+        Assert.InRange(before, 25f, 35f);
+        Assert.InRange(slider.Value, 80f, 100f);
+    }
+
+    [Fact]
     public void A_drag_from_one_object_to_another_is_a_drag_of_the_first_ending_on_the_second_and_never_turns_the_room()
     {
         Play("""{ "$type": "Wait", "frames": 1 }""");
