@@ -58,6 +58,25 @@ public sealed partial class L06FrontierTownTests
         Assert.Same(give.Item, door.item);
     }
 
+    [Fact]
+    public void The_machines_settings_switch_both_duellists_and_the_scenery_when_every_option_is_at_its_top()
+    {
+        using var t = TestHost.Game();
+        var scene = Content.Load(t);
+        var settings = Content.Component<SettingsManager>(scene, "Saloon/Wall0/HighNoon/DuelScreen/Settings");
+        var player = Content.Component<Character>(scene, "Saloon/Wall0/HighNoon/Duel/Player");
+
+        Assert.Equal(3, settings.dropdowns.Count);
+        foreach (var d in settings.dropdowns)
+            d!.SetValueWithoutNotify(SettingsManager.HighestOption);
+        settings.SaveSettings();
+
+        Assert.Equal(SettingsStatus.Ultra, settings.settingsStatus);
+        Assert.True(player.objectList2[(int)player.currentState]!.ActiveSelf);
+        Assert.True(scene.Find("Saloon/Wall0/HighNoon/Duel/Scenery/UltraSky")!.ActiveSelf);
+        Assert.False(scene.Find("Saloon/Wall0/HighNoon/Duel/Scenery/NormalSky")!.ActiveSelf);
+    }
+
     // In the room a tap on a screen opens its close-up; inside the close-up the same widget takes the tap.
     [Theory]
     [InlineData("TelegraphOffice", "TelegraphOffice/Wall0/CipherEngine", "TelegraphOffice/Wall0/CipherEngine/TerminalScreen/Frame/Enter")]
