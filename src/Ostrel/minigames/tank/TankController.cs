@@ -86,11 +86,12 @@ public sealed class TankController : Component
     [NonSerialized]
     public float rotationSpeed;
 
-    // The movement shown by the treads while the agent drives to a tapped point.
+    // Driving to a tapped point, and where to face once there.
     private bool drivingToTarget;
+    private Vector3? faceOnArrival;
 
-    /// <summary>The agent is on its way to a tapped point.</summary>
-    public bool IsDrivingToTarget => navMeshAgent is { HasPath: true };
+    /// <summary>The tank is on its way to a tapped point, or turning there to face what it was sent to face.</summary>
+    public bool IsDrivingToTarget => drivingToTarget && (navMeshAgent is { HasPath: true } || faceOnArrival.HasValue);
 
     protected override void Awake()
     {
@@ -112,10 +113,11 @@ public sealed class TankController : Component
     /// <summary>Applies the settings record of <paramref name="m"/>; the switches call it, and a new movement ends a drive to a point.</summary>
     public void SetMovement(TankMovement m)
     {
-        if (drivingToTarget || IsDrivingToTarget)
+        if (drivingToTarget)
         {
             navMeshAgent?.ResetPath();
             drivingToTarget = false;
+            faceOnArrival = null;
         }
         Apply(m);
     }
@@ -157,7 +159,10 @@ public sealed class TankController : Component
     }
 
     /// <summary>Sends the tank along a path to <paramref name="target"/>; false when no path leads there.</summary>
-    public bool MoveToTarget(Vector3 target)
+    public bool MoveToTarget(Vector3 target) => MoveToTarget(target, null);
+
+    /// <summary>As <see cref="MoveToTarget(Vector3)"/>, then turns on the spot to face <paramref name="faceTowards"/>.</summary>
+    public bool MoveToTarget(Vector3 target, Vector3? faceTowards)
     {
         if (navMeshAgent is null || !Enabled)
             return false;
@@ -167,6 +172,7 @@ public sealed class TankController : Component
             return false;
         }
         drivingToTarget = true;
+        faceOnArrival = faceTowards;
         // The switches' movement no longer drives it: the path does, with the treads running forwards.
         Apply(TankMovement.Forward);
         speed = 0f;
@@ -204,23 +210,46 @@ public sealed class TankController : Component
         FollowGround(turned);
     }
 
-    // Turns towards the agent's way ahead within the drive's turning speed; when the agent arrives the tank stops.
+    // Turns towards the agent's way ahead within the drive's turning speed; once there it turns on the spot to face
+    // what it was sent to face, then stops.
     private float FaceTheWayAhead(float dt)
     {
         var agent = navMeshAgent;
         if (agent is null || !agent.HasPath)
-        {
-            drivingToTarget = false;
-            Apply(TankMovement.Stop);
-            return 0f;
-        }
+            return TurnOnArrival(dt);
         var ahead = Flat(agent.Velocity);
         if (ahead.LengthSquared() < 1e-6f && agent.Corners.Count > 0)
             ahead = Flat(agent.Corners[^1] - Transform.Position);
-        if (ahead.LengthSquared() < 1e-6f || dt <= 0f)
+        return ahead.LengthSquared() < 1e-6f || dt <= 0f ? 0f : TurnTowards(ahead, dt);
+    }
+
+    private float TurnOnArrival(float dt)
+    {
+        var look = faceOnArrival is { } point ? Flat(point - Transform.Position) : Vector3.Zero;
+        if (look.LengthSquared() < 1e-6f || MathF.Abs(SignedYaw(Flat(Transform.Forward), look)) < 0.25f)
+        {
+            drivingToTarget = false;
+            faceOnArrival = null;
+            Apply(TankMovement.Stop);
             return 0f;
-        var forward = Flat(Transform.Forward);
-        var want = SignedYaw(forward, ahead);
+        }
+        if (dt <= 0f)
+            return 0f;
+        var turn = TurnTowards(look, dt);
+        // The treads show the turn on the spot.
+        var shown = turn > 0f ? TankMovement.FastRight : TankMovement.FastLeft;
+        if (movement != shown)
+        {
+            Apply(shown);
+            speed = 0f;
+            rotationSpeed = 0f;
+        }
+        return turn;
+    }
+
+    private float TurnTowards(Vector3 direction, float dt)
+    {
+        var want = SignedYaw(Flat(Transform.Forward), direction);
         var most = driveTurnSpeed * dt;
         var turn = Math.Clamp(want, -most, most);
         Transform.Rotate(new Vector3(0f, turn, 0f));

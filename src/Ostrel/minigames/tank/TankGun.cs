@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ostrel.Engine;
 using Ostrel.Engine.Physics;
 using Ostrel.Engine.Rendering;
@@ -36,7 +37,10 @@ public sealed class TankGun : Component
     public GameObject? muzzleFlash;
     public float flashSeconds = 0.15f;
 
-    /// <summary>A line along the barrel, coloured by whether a shot now would hit a target still standing.</summary>
+    /// <summary>
+    /// A line from the muzzle (a child of <see cref="barrelEnd"/>, one unit long along Z) stretched to what the barrel
+    /// points at within range, coloured by whether a shot now would hit a target still standing.
+    /// </summary>
     public MeshRenderer? aimLine;
     public Color aimReadyColor = new(0.35f, 1f, 0.45f, 0.85f);
     public Color aimIdleColor = new(1f, 0.35f, 0.25f, 0.6f);
@@ -49,13 +53,17 @@ public sealed class TankGun : Component
     /// <summary>The target the barrel points at, within range: an "Enemy" object named by a record, or none.</summary>
     public TankTarget? FindFireTarget() => Aim(log: true);
 
-    private TankTarget? Aim(bool log)
+    private TankTarget? Aim(bool log) => Aim(log, out _);
+
+    private TankTarget? Aim(bool log, out float reach)
     {
+        reach = maxDistance;
         if (barrelEnd is null)
             return null;
         // Trigger volumes (a squashable obstacle's) are not in the way of a shot.
         if (!Host.Service<PhysicsWorld>().Raycast(new Ray(barrelEnd.Position, barrelEnd.Forward), out var hit, maxDistance, ~0, hitTriggers: false))
             return null;
+        reach = hit.Distance;
         var hitObject = hit.Collider.GameObject;
         if (log)
             Host.Log.Info("RayCast Hit: " + hitObject.Name);
@@ -113,7 +121,13 @@ public sealed class TankGun : Component
     protected override void Update()
     {
         if (aimLine is not null)
-            aimLine.material.color = Aim(log: false) is { IsDestroyed: false } ? aimReadyColor : aimIdleColor;
+        {
+            var ready = Aim(log: false, out var reach) is { IsDestroyed: false };
+            aimLine.material.color = ready ? aimReadyColor : aimIdleColor;
+            var line = aimLine.Transform;
+            line.LocalScale = line.LocalScale with { Z = reach };
+            line.LocalPosition = new Vector3(0f, 0f, reach / 2f);
+        }
         if (flashLeft <= 0f)
             return;
         flashLeft -= MiniGamePause.Delta(Host);

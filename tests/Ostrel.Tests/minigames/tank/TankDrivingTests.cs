@@ -145,6 +145,32 @@ public class TankDrivingTests
     }
 
     [Fact]
+    public void A_firing_position_takes_the_tank_to_its_centre_and_turns_it_there_until_the_gun_points_at_its_target()
+    {
+        using var f = new TankFixture();
+        var enemy = f.Enemy("Bunker", new Vector3(6f, 1f, -6f));
+        f.Gun.tankTargets = [new TankGun.TankTarget { targetObjectName = "Bunker" }];
+        var marker = new GameObject("FiringPosition");
+        marker.Transform.Position = new Vector3(6f, 0.02f, 1f);
+        marker.AddComponent<BoxCollider>().isTrigger = true;
+        marker.GetComponent<BoxCollider>()!.size = new Vector3(1.5f, 0.04f, 1.5f);
+        var position = marker.AddComponent<TankDestination>();
+        position.tankController = f.Controller;
+        position.driveToCentre = true;
+        position.faceTowards = enemy.Transform;
+
+        // Off the centre of the marker, as a finger lands.
+        f.TapGround(new Vector3(6.5f, 0f, 1.4f));
+        for (var i = 0; i < 900 && f.Controller.IsDrivingToTarget; i++)
+            f.Host.Step(1f / 60f);
+
+        Assert.False(f.Controller.IsDrivingToTarget);
+        Assert.True(Vector3.Distance(new Vector3(6f, 0f, 1f), f.Controller.Transform.Position with { Y = 0f }) < 0.6f, $"stopped at {f.Controller.Transform.Position}");
+        Assert.True(f.Gun.CanFire(), $"the gun points along {f.Gun.barrelEnd!.Forward}");
+        Assert.Equal(TankMovement.Stop, f.Controller.movement);
+    }
+
+    [Fact]
     public void A_switch_pressed_on_the_way_to_a_tapped_point_takes_the_tank_back_from_the_path()
     {
         using var f = new TankFixture();
