@@ -119,7 +119,8 @@ public sealed class Dropdown : Selectable, IPointerClickHandler, IUiLayoutDriver
         var own = GetComponent<RectTransform>()?.ScreenRect ?? default;
         var height = VisibleRows * itemHeight * Scale;
         var below = own.YMax;
-        var screenHeight = Host.Platform.ScreenHeight;
+        // On a screen in the room the list stays on that screen.
+        var screenHeight = UiSystem.RootCanvasOf(this) is { IsWorldSpace: true } screen ? screen.ScreenRect.Height : Host.Platform.ScreenHeight;
         var y = below + height <= screenHeight || own.Y - height < 0f ? below : own.Y - height;
         return new Rect(own.X, y, own.Width, height);
     }

@@ -89,10 +89,12 @@ public sealed class UiInputHandler : IInputHandler
         var data = NewData(e);
         if (system.TopOverlay is { } overlay)
         {
-            if (overlay.OverlayContains(e.Position))
+            var (at, screen, seenBy) = OverlayPlace(overlay, e.Position);
+            if (overlay.OverlayContains(at))
             {
-                pressed[e.PointerId] = new PointerState(data) { Overlay = overlay };
-                var down = e;
+                data.Position = data.PressPosition = at;
+                pressed[e.PointerId] = new PointerState(data) { Overlay = overlay, World = screen, Camera = seenBy, WindowPress = e.Position };
+                var down = e with { Position = at };
                 Safe(() => overlay.OverlayPointer(down));
             }
             else
@@ -154,6 +156,19 @@ public sealed class UiInputHandler : IInputHandler
         return canvas.RayToCanvas(camera.ScreenPointToRay(window), out var units, out _) ? units : state.Data.Position;
     }
 
+    /// <summary>
+    /// Where a window point lies for an open popup: the window point itself, or for a popup on a screen in the room the
+    /// point of that screen under it (a point no popup contains when no camera shows the screen there).
+    /// </summary>
+    private (Vector2 Place, Canvas? Screen, Camera? Camera) OverlayPlace(IUiOverlay overlay, Vector2 window)
+    {
+        if (overlay is not Component c || UiSystem.RootCanvasOf(c) is not { IsWorldSpace: true } screen)
+            return (window, null, null);
+        return system.MapOntoCanvas(screen, window, out var units, out var camera)
+            ? (units, screen, camera)
+            : (new Vector2(float.NaN, float.NaN), screen, null);
+    }
+
     private GameObject? Over(PointerState state, Vector2 place) =>
         (state.World is { } canvas ? system.Raycast(canvas, place) : system.Raycast(place))?.GameObject;
 
@@ -165,7 +180,7 @@ public sealed class UiInputHandler : IInputHandler
         data.Position = place;
         if (state.Overlay is { } overlay)
         {
-            var move = e;
+            var move = e with { Position = place };
             Safe(() => overlay.OverlayPointer(move));
             return;
         }
@@ -203,7 +218,7 @@ public sealed class UiInputHandler : IInputHandler
         data.Position = place;
         if (state.Overlay is { } overlay)
         {
-            var up = e;
+            var up = e with { Position = place };
             Safe(() => overlay.OverlayPointer(up));
             return;
         }
@@ -226,9 +241,9 @@ public sealed class UiInputHandler : IInputHandler
 
     private bool Hover(in PointerEvent e)
     {
-        if (system.TopOverlay is { } overlay && overlay.OverlayContains(e.Position))
+        if (system.TopOverlay is { } overlay && OverlayPlace(overlay, e.Position) is var (at, _, _) && overlay.OverlayContains(at))
         {
-            var move = e;
+            var move = e with { Position = at };
             Safe(() => overlay.OverlayPointer(move));
             return true;
         }
@@ -246,7 +261,7 @@ public sealed class UiInputHandler : IInputHandler
 
     public bool HandleWheel(in WheelEvent e)
     {
-        if (system.TopOverlay is { } overlay && overlay.OverlayContains(e.Position))
+        if (system.TopOverlay is { } overlay && overlay.OverlayContains(OverlayPlace(overlay, e.Position).Place))
         {
             var consumed = true;
             var d = e.Delta;

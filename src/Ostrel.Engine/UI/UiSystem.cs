@@ -282,7 +282,15 @@ public sealed class UiSystem : IHostService
         if (overlays.Count == 0)
             return;
         foreach (var overlay in overlays.ToArray())
+        {
+            // A popup of a screen in the room opens on that screen.
+            var screen = overlay is Component c ? RootCanvasOf(c) : null;
+            if (screen is { IsWorldSpace: true, WorldVisible: false })
+                continue;
+            context.List = screen is { IsWorldSpace: true } ? screen.WorldDrawList : screenList;
             overlay.DrawOverlay(context);
+        }
+        context.List = screenList;
     }
 
     /// <summary>
@@ -360,6 +368,41 @@ public sealed class UiSystem : IHostService
             return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// Where a window point meets the plane of <paramref name="canvas"/> (a world-space canvas), in its units, through
+    /// the camera drawn last that is under the point and draws the canvas's layer; beyond its edges too.
+    /// </summary>
+    public bool MapOntoCanvas(Canvas canvas, Vector2 windowPoint, out Vector2 units, out Camera? camera)
+    {
+        host.Service<RenderWorld>().CamerasInDrawOrder(cameraScratch);
+        for (var i = cameraScratch.Count - 1; i >= 0; i--)
+        {
+            var c = cameraScratch[i];
+            if (!c.IsActiveAndEnabled || !c.PixelRect.Contains(windowPoint) || (c.cullingMask & (1 << (canvas.GameObject.Layer & 31))) == 0)
+                continue;
+            if (canvas.RayToCanvas(c.ScreenPointToRay(windowPoint), out units, out _))
+            {
+                camera = c;
+                return true;
+            }
+        }
+        units = default;
+        camera = null;
+        return false;
+    }
+
+    /// <summary>The outermost canvas above <paramref name="component"/> (the one that decides where it is drawn), if any.</summary>
+    public static Canvas? RootCanvasOf(Component component)
+    {
+        Canvas? root = null;
+        for (var at = component.Transform; at is not null; at = at.Parent)
+        {
+            if (at.GameObject.GetComponent<Canvas>() is { } canvas)
+                root = canvas;
+        }
+        return root;
     }
 
     /// <summary>

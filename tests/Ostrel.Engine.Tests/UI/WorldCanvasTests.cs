@@ -219,6 +219,39 @@ public class WorldCanvasTests
     }
 
     [Fact]
+    public void A_drop_down_on_a_screen_opens_its_list_on_the_screen_and_takes_the_row_tapped_there()
+    {
+        using var room = new Room(new Vector3(-10f, 20f, 0f));
+        room.Pad.GameObject.SetActive(false);
+        var box = new GameObject("Choice", room.Canvas.Transform);
+        var rect = box.AddComponent<RectTransform>();
+        rect.anchorMin = rect.anchorMax = rect.pivot = new Vector2(0.5f, 0f);
+        rect.anchoredPosition = new Vector2(0f, 20f);
+        rect.sizeDelta = new Vector2(200f, 40f);
+        box.AddComponent<Image>();
+        var dropdown = box.AddComponent<Dropdown>();
+        dropdown.itemHeight = 40f;
+        dropdown.SetOptions(["Low", "Half", "Full"]);
+        room.Frame();
+
+        room.Send(PointerPhase.Down, room.Window(new Vector2(200f, 40f)));
+        room.Send(PointerPhase.Up, room.Window(new Vector2(200f, 40f)));
+        Assert.True(dropdown.IsExpanded);
+        // Three rows of 40 under the box (60..180), drawn on the screen, not over the window.
+        Assert.Equal(new Rect(100f, 60f, 200f, 120f), dropdown.ListRect());
+        Assert.Contains(room.Canvas.WorldDrawList.Commands, c => c.Text == "Full");
+        Assert.DoesNotContain(room.Host.Service<ScreenDrawList>().Commands, c => c.Text == "Full");
+
+        var full = room.Window(new Vector2(200f, 160f));
+        room.Send(PointerPhase.Down, full);
+        room.Send(PointerPhase.Up, full);
+
+        Assert.False(dropdown.IsExpanded);
+        Assert.Equal(2, dropdown.Value);
+        Assert.Empty(room.Scene.Pointers);
+    }
+
+    [Fact]
     public void The_players_text_size_grows_the_interface_but_not_the_writing_on_a_screen()
     {
         using var room = new Room(Vector3.Zero);
