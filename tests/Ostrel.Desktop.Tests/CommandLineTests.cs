@@ -1,5 +1,6 @@
 namespace Ostrel.Desktop.Tests;
 
+[Collection(ConsoleCollection.Name)]
 public class CommandLineTests
 {
     [Fact]

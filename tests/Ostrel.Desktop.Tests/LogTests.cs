@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 namespace Ostrel.Desktop.Tests;
 
 /// <summary>The log of a run: it starts with what ran where and how, and every line says when.</summary>
+[Collection(ConsoleCollection.Name)]
 public sealed partial class LogTests : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "ostrel-log-" + Guid.NewGuid().ToString("N"));

@@ -4,6 +4,7 @@ namespace Ostrel.Desktop.Tests;
 /// Whole runs of the executable, headless, over one data directory: a run that ends writes the chapter's save the
 /// way closing the window does, and naming the chapter on the command line resumes it unless told to start fresh.
 /// </summary>
+[Collection(ConsoleCollection.Name)]
 public sealed class RunEndTests : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "ostrel-run-end-" + Guid.NewGuid().ToString("N"));
