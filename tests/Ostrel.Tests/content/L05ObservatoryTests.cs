@@ -122,31 +122,47 @@ public sealed partial class L05ObservatoryTests
         Assert.Contains(finish.level!, waterworks.openNext);
     }
 
-    [Fact]
-    public void An_eyepiece_half_put_together_is_still_joined_after_a_reload_and_the_pair_can_still_be_dragged()
+    /// <summary>What a half-solved puzzle shows: where every orrery token and every eyepiece piece is, and which pieces are joined.</summary>
+    private static string Puzzles(Scene scene)
+    {
+        var wheels = scene.Find("OrreryHall/Orrery")!.GetComponent<SwappingCirclesManager>()!.circles
+            .Select(c => c!.Name + ":" + string.Join(",", Enumerable.Range(0, c.objectsCount).Select(p => c.GetObjectAtPosition(p)?.Name ?? "-")));
+        var blocks = scene.Find("DomeRoom/Bench/Blocks")!.GetComponentsInChildren<DraggableCube>(true)
+            .Select(b => $"{b.Name}@{b.Transform.Position.X:F2},{b.Transform.Position.Z:F2} joined {b.connectedSet.Count}");
+        return string.Join(" | ", wheels.Concat(blocks));
+    }
+
+    [Theory]
+    [InlineData("three-turns")]
+    [InlineData("lens-on")]
+    public void A_save_taken_mid_puzzle_brings_the_puzzle_back_as_it_was_and_the_chapter_finishes_from_there(string checkpoint)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "ostrel-obs-" + Guid.NewGuid().ToString("N"));
         try
         {
             int resumeAt;
+            string before;
             using (var first = PlayerRun.Start(dataDir))
             {
                 var script = Content.Script(first);
-                resumeAt = script.IndexOfCheckpoint("lens-on") + 1;
+                resumeAt = script.IndexOfCheckpoint(checkpoint) + 1;
                 var played = WalkthroughRunner.Play(first, script, stopAt: resumeAt);
                 Assert.True(played.Passed, played.Failure);
+                before = Puzzles(first.Scenes.GetSceneByName(Chapter)!);
                 SaveManager.Instance!.SaveCurrentLevel();
                 first.Quit();
             }
 
             using var second = PlayerRun.Start(dataDir);
-            var rest = WalkthroughRunner.Play(second, Content.Script(second), firstStep: resumeAt, resume: true,
-                stopAt: Content.Script(second).IndexOfCheckpoint("telescope-whole"));
-            Assert.True(rest.Passed, rest.Failure);
+            var script2 = Content.Script(second);
+            var resumed = WalkthroughRunner.Play(second, script2, firstStep: resumeAt, resume: true, stopAt: resumeAt);
+            Assert.True(resumed.Passed, resumed.Failure);
             var scene = second.Scenes.GetSceneByName(Chapter)!;
-            var blocks = scene.Find("DomeRoom/Bench/Blocks")!.GetComponentsInChildren<DraggableCube>(true);
-            Assert.All(blocks, b => Assert.Same(blocks[0].connectedSet, b.connectedSet));
-            Assert.All(blocks, b => Assert.True(b.BoxCollider!.Enabled));
+            Assert.Equal(before, Puzzles(scene));
+            Assert.All(scene.Find("DomeRoom/Bench/Blocks")!.GetComponentsInChildren<DraggableCube>(true), b => Assert.True(b.BoxCollider!.Enabled));
+
+            var rest = WalkthroughRunner.Play(second, script2, firstStep: resumeAt, resume: true);
+            Assert.True(rest.Passed, rest.Failure);
         }
         finally
         {
