@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Ostrel.Engine;
 using Ostrel.Engine.Serialization;
 using Ostrel.Engine.UI;
@@ -6,10 +7,11 @@ namespace Ostrel.Hint;
 
 /// <summary>
 /// Text with a code hidden under a highlight until the player taps it. The term's text marks the code's place with
-/// <see cref="CODE"/>; a code written in white (#FFFFFFFF) turns the highlight colour, so it can't be read until revealed.
+/// <see cref="CODE"/>; until revealed the code is written in the highlight colour, whatever colours it is written in
+/// (a code coloured to match the puzzle's pieces would otherwise show through), so it can't be read until tapped.
 /// </summary>
 [SerialType("CodeTextHint")]
-public sealed class CodeTextHint : AbstractHintContent
+public sealed partial class CodeTextHint : AbstractHintContent
 {
     public const string CODE = "<CODE>";
 
@@ -48,7 +50,10 @@ public sealed class CodeTextHint : AbstractHintContent
     }
 
     public static string Coded(string translation, string code, string yellow) =>
-        translation.Replace(CODE, "<mark=#" + yellow + ">" + code.Replace("#FFFFFFFF", yellow, StringComparison.Ordinal) + "</mark>", StringComparison.Ordinal);
+        translation.Replace(CODE, "<mark=#" + yellow + "><color=#" + yellow + ">" + ColourTag().Replace(code, "<color=#" + yellow + ">") + "</color></mark>", StringComparison.Ordinal);
+
+    [GeneratedRegex("<color=[^>]*>", RegexOptions.IgnoreCase)]
+    private static partial Regex ColourTag();
 
     public void OnClick()
     {

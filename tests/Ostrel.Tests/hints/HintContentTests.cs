@@ -10,13 +10,20 @@ public class HintContentTests
         new(configure: f => f.Hints.hintList[0].hintContents = [.. contents]);
 
     [Theory]
-    [InlineData("Dial <CODE> now", "1234", "Dial <mark=#D2B850FF>1234</mark> now", "Dial 1234 now")]
-    [InlineData("Dial <CODE>", "<color=#FFFFFFFF>42</color>", "Dial <mark=#D2B850FF><color=D2B850FF>42</color></mark>", "Dial <color=#FFFFFFFF>42</color>")]
+    [InlineData("Dial <CODE> now", "1234", "Dial <mark=#D2B850FF><color=#D2B850FF>1234</color></mark> now", "Dial 1234 now")]
+    [InlineData("Dial <CODE>", "<color=#FFFFFFFF>42</color>", "Dial <mark=#D2B850FF><color=#D2B850FF><color=#D2B850FF>42</color></color></mark>", "Dial <color=#FFFFFFFF>42</color>")]
+    [InlineData("Turn <CODE>", "<color=#2F5FC0FF>M, M</color>, <COLOR=red>R</color>", "Turn <mark=#D2B850FF><color=#D2B850FF><color=#D2B850FF>M, M</color>, <color=#D2B850FF>R</color></color></mark>", "Turn <color=#2F5FC0FF>M, M</color>, <COLOR=red>R</color>")]
     [InlineData("No code here", "1234", "No code here", "No code here")]
     public void A_code_is_hidden_under_a_highlight_and_revealed_unchanged(string text, string code, string coded, string revealed)
     {
         Assert.Equal(coded, CodeTextHint.Coded(text, code, "D2B850FF"));
         Assert.Equal(revealed, text.Replace(CodeTextHint.CODE, code, StringComparison.Ordinal));
+        // Every letter on the highlight is drawn in the highlight's colour, so nothing of the code shows through.
+        foreach (var run in RichTextParser.Parse(coded))
+        {
+            if (run.Style.Mark is { } mark)
+                Assert.Equal(mark, run.Style.Color);
+        }
     }
 
     [Fact]
@@ -26,7 +33,7 @@ public class HintContentTests
         using var f = With(code);
         f.PressHintButton();
         var element = Assert.Single(f.Shown());
-        Assert.Equal("The code is <mark=#D2B850FF>731</mark>.", f.TextOf(element).text);
+        Assert.Equal("The code is <mark=#D2B850FF><color=#D2B850FF>731</color></mark>.", f.TextOf(element).text);
 
         f.Click(element);
         Assert.Equal("The code is 731.", f.TextOf(element).text);
