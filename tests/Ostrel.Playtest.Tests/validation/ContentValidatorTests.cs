@@ -157,6 +157,33 @@ public sealed class ContentValidatorTests : IDisposable
     }
 
     [Theory]
+    [InlineData("SwappingCirclesManager", "", "SwappingCirclesTargetData")]
+    [InlineData("BlockAssembly", "", "SuccessTargetData")]
+    [InlineData("DraggableCube", "", "PositionTargetData")]
+    [InlineData("DraggableCube", "SetActiveTargetData", "PositionTargetData")]
+    [InlineData("DraggableCube", "PositionTargetData", "")]
+    public void A_puzzle_without_the_record_that_keeps_its_progress_is_a_finding(string puzzle, string record, string missing)
+    {
+        content.AddFixtureScene("Clean");
+        var records = record.Length == 0 ? "" : $$""", { "$type": "TargetDataBehaviour", "ID": "piece", "targetData": { "data": [ { "$type": "{{record}}" } ] } }""";
+        content.Write("prefabs/Piece.prefab.json", $$"""
+            { "name": "Piece", "components": [ { "$type": "{{puzzle}}" }{{records}} ] }
+            """);
+
+        var findings = Validate();
+
+        if (missing.Length == 0)
+        {
+            Assert.Empty(findings);
+            return;
+        }
+        var finding = Assert.Single(findings);
+        Assert.Equal("prefabs/Piece.prefab.json", finding.File);
+        Assert.Equal(puzzle, finding.Field);
+        Assert.Contains(missing, finding.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData("[ [0, 1, -1, 0], [3, 0, 0, 0] ]", "wiring 1")]
     [InlineData("[ [0, 1, -1, 0], [0.5, -0.5, 0, 0] ]", "wiring 1")]
     [InlineData("[ [1, 1, 0, 0] ]", "wiring 0")]
