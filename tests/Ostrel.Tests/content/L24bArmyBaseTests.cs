@@ -43,6 +43,21 @@ public sealed class L24bArmyBaseTests
         Assert.Equal(["TargetAlpha", "TargetBravo"], gun.tankTargets.Select(x => x.targetObjectName));
     }
 
+    [Fact]
+    public void A_save_half_way_is_kept_under_the_chapters_fixed_save_number_23()
+    {
+        using var t = TestHost.Game();
+        var script = Content.Script(t.Host);
+        var player = Playtest.WalkthroughRunner.Play(t.Host, script, stopAt: script.IndexOfCheckpoint("half") + 1);
+        Assert.True(player.Passed, player.Failure);
+
+        SaveManager.Instance!.SaveCurrentLevel();
+
+        Assert.Equal(23, SceneIndexHelper.GetSceneSaveIndex());
+        Assert.True(SaveMetaInfo.HasSaveData(23), "no resume flag under save number 23");
+        Assert.True(ChapterStart.HasResumableSave(t.Host, "L24b_ArmyBase"));
+    }
+
     [Theory]
     [InlineData("half", "army_fence")]
     public void The_hint_at_a_checkpoint_points_at_the_next_step(string checkpoint, string hint) =>
