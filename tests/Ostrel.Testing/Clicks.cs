@@ -49,5 +49,5 @@ public static class Clicks
 
     /// <summary>The middle of a UI rectangle in the window, where it is drawn (turned, or on a screen in the room seen through the main camera).</summary>
     public static Vector2 PointOf(this GameHost host, RectTransform rect) =>
-        rect.GetComponentInParent<Canvas>() is { IsWorldSpace: true } ? host.ScreenPointOf(rect.GameObject) : rect.ScreenCenter;
+        UiSystem.RootCanvasOf(rect) is { IsWorldSpace: true } ? host.ScreenPointOf(rect.GameObject) : rect.ScreenCenter;
 }

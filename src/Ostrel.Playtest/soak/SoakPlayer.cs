@@ -194,7 +194,7 @@ public sealed class SoakPlayer
                 {
                     if (button.interactable && button.GetComponent<RectTransform>() is { } rect)
                     {
-                        if (button.GetComponentInParent<Canvas>() is not { IsWorldSpace: true })
+                        if (UiSystem.RootCanvasOf(button) is not { IsWorldSpace: true })
                             targets.Add(rect.ScreenCenter);
                         else if (ScreenPoint.TryOf(button.GameObject, null, out var seen))
                             targets.Add(seen);

@@ -22,9 +22,7 @@ public static class ScreenPoint
         if (!target.ActiveInHierarchy)
             throw new InvalidOperationException($"'{target.Transform.Path}' is not active, so it cannot be touched");
         var rect = target.GetComponent<RectTransform>();
-        var canvas = rect is null ? null : target.GetComponentInParent<Canvas>();
-        while (canvas is not null && canvas.Transform.Parent?.GameObject.GetComponentInParent<Canvas>() is { } outer)
-            canvas = outer;
+        var canvas = rect is null ? null : UiSystem.RootCanvasOf(rect);
         if (rect is not null && canvas is not { IsWorldSpace: true })
             return OnScreen(target, rect.ScreenCenter);
         camera ??= Camera.Main ?? throw new InvalidOperationException("there is no camera to project through");

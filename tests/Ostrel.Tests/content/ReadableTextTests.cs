@@ -44,7 +44,7 @@ public sealed class ReadableTextTests
         // Writing on screens in the room: a font size in canvas units, which the screen's scale makes metres.
         foreach (var text in scene.FindAll<Ostrel.Engine.UI.Text>(includeInactive: true).Where(x => x.text.Any(char.IsLetterOrDigit)))
         {
-            if (ScreenOf(text) is not { } screen)
+            if (Ostrel.Engine.UI.UiSystem.RootCanvasOf(text) is not { IsWorldSpace: true } screen)
                 continue;
             var middle = text.GetComponent<Ostrel.Engine.UI.RectTransform>() is { } rect
                 ? screen.CanvasToWorld(rect.ScreenCenter)
@@ -119,18 +119,6 @@ public sealed class ReadableTextTests
         SimpleTransition s => s.actions.OfType<ITransitionAction>(),
         _ => [],
     };
-
-    /// <summary>The world-space canvas a UI text is drawn on, if any.</summary>
-    private static Ostrel.Engine.UI.Canvas? ScreenOf(Ostrel.Engine.UI.Text text)
-    {
-        Ostrel.Engine.UI.Canvas? root = null;
-        for (var at = text.Transform; at is not null; at = at.Parent)
-        {
-            if (at.GameObject.GetComponent<Ostrel.Engine.UI.Canvas>() is { } canvas)
-                root = canvas;
-        }
-        return root is { IsWorldSpace: true } ? root : null;
-    }
 
     /// <summary>The view a writing at <paramref name="position"/> is read in and the height of its letters there, in pixels.</summary>
     private static (string View, float Pixels) LetterPixels(Transform owner, Vector3 position, Vector3 up, float height, SceneSettings settings)

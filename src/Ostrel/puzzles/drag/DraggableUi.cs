@@ -39,21 +39,11 @@ public sealed class DraggableUi : Component, IDragHandler
         rectTransform = GetComponent<RectTransform>();
         float w = Host.Platform.ScreenWidth, h = Host.Platform.ScreenHeight;
         // On a screen in the room the pointer and the panel are in the screen's units, and the screen is the area.
-        if (ScreenCanvas() is { } screen)
+        if (UiSystem.RootCanvasOf(this) is { IsWorldSpace: true } screen)
             (w, h) = (screen.WorldCanvasSize.X, screen.WorldCanvasSize.Y);
         bounds = new Rect(w * 0.025f, h * 0.025f, w * 0.95f, h * 0.95f);
     }
 
-    private Canvas? ScreenCanvas()
-    {
-        Canvas? root = null;
-        for (var at = Transform; at is not null; at = at.Parent)
-        {
-            if (at.GameObject.GetComponent<Canvas>() is { } canvas)
-                root = canvas;
-        }
-        return root is { IsWorldSpace: true } ? root : null;
-    }
 
     // The first layout gives the panel its screen place; only then can a start outside the area be brought in.
     protected override void LateUpdate()
