@@ -85,7 +85,14 @@ internal static class FeatureHooks
     /// </summary>
     public static int? Soak(GameHost host, CommandLine options)
     {
-        var scenes = options.Scene is { } only ? [only] : host.TryGetService<JsonSceneSource>()?.SceneNames().ToList() ?? [];
+        // The bonus chapters' sources are soaked too: the scenes their pack is built from.
+        var bonus = ContentValidator.BonusSceneNames(host.ContentPath).ToList();
+        if (bonus.Count > 0)
+        {
+            host.Scenes.AddSource(new JsonSceneSource(host, Path.Combine(host.ContentPath, ContentValidator.BonusScenesFolder),
+                host.Service<ObjectGraphSerializer>(), host.Service<PrefabLibrary>()));
+        }
+        List<string> scenes = options.Scene is { } only ? [only] : [.. host.TryGetService<JsonSceneSource>()?.SceneNames() ?? [], .. bonus];
         var seed = options.Seed ?? 1;
         var soak = new SoakPlayer(host, seed);
         var found = 0;
