@@ -69,7 +69,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler, IUiLayoutDriver
     {
         // Without options the caption keeps whatever the designer put there.
         if (captionText is not null && options is { Count: > 0 })
-            captionText.text = options[ClampValue(value)].text;
+            captionText.text = Shown(options[ClampValue(value)]);
     }
 
     void IUiLayoutDriver.DriveLayout() => RefreshShownValue();
@@ -219,8 +219,14 @@ public sealed class Dropdown : Selectable, IPointerClickHandler, IUiLayoutDriver
                 context.List.Texture(option.image, new Rect(x, row.Y + (rowHeight - icon) / 2f, icon, icon), Color.White, clip: list);
                 x += icon + 8f * scale;
             }
+            var shown = Shown(option);
             context.List.Add(new ScreenDrawCommand(ScreenDrawKind.Text, new Rect(x, row.Y + (rowHeight - lineHeight) / 2f,
-                measurer.Measure(option.text, size).X, lineHeight), itemTextColor, Text: option.text, FontSize: size, Clip: list));
+                measurer.Measure(shown, size).X, lineHeight), itemTextColor, Text: shown, FontSize: size, Clip: list));
         }
     }
+
+    /// <summary>What an option reads as: its term in the current language when it has one, else its text.</summary>
+    public string Shown(DropdownOption option) =>
+        option.term.Length > 0 && Host.TryGetService<Localization.Localization>() is { } localization
+            && localization.TryGetTermTranslation(option.term, out var translated) ? translated : option.text;
 }

@@ -47,6 +47,25 @@ public sealed class LocalizeTests
         Assert.DoesNotContain(host.Log.Entries, e => e.Message.Contains("no text element", StringComparison.Ordinal));
     }
 
+    /// <summary>A drop-down option with a term reads in the player's language; one without, or a term the language lacks, keeps its text.</summary>
+    [Theory]
+    [InlineData("en", "Both", "Door")]
+    [InlineData("de", "Both", "Tür")]
+    [InlineData("de", "EnglishOnly", "written")]
+    [InlineData("de", "", "written")]
+    public void Drop_down_options_read_in_the_language_of_their_term(string language, string term, string shown)
+    {
+        using var f = new LocaleFixture();
+        using var host = f.NewHost();
+        host.Service<Loc>().SetLanguage(language);
+        var go = new GameObject(host, "Choice");
+        var dropdown = go.AddComponent<Ostrel.Engine.UI.Dropdown>();
+        var option = new Ostrel.Engine.UI.DropdownOption { text = "written", term = term };
+        dropdown.options = [option];
+
+        Assert.Equal(shown, dropdown.Shown(option));
+    }
+
     [Fact]
     public void Localize_without_a_text_element_warns_once()
     {
