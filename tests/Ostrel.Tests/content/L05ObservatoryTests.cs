@@ -122,18 +122,24 @@ public sealed partial class L05ObservatoryTests
         Assert.Contains(finish.level!, waterworks.openNext);
     }
 
-    /// <summary>What a half-solved puzzle shows: where every orrery token and every eyepiece piece is, and which pieces are joined.</summary>
+    /// <summary>
+    /// What a half-solved puzzle shows: where every orrery token is, where every star's arrow points, where every
+    /// eyepiece piece is and which pieces are joined.
+    /// </summary>
     private static string Puzzles(Scene scene)
     {
         var wheels = scene.Find("OrreryHall/Orrery")!.GetComponent<SwappingCirclesManager>()!.circles
             .Select(c => c!.Name + ":" + string.Join(",", Enumerable.Range(0, c.objectsCount).Select(p => c.GetObjectAtPosition(p)?.Name ?? "-")));
         var blocks = scene.Find("DomeRoom/Bench/Blocks")!.GetComponentsInChildren<DraggableCube>(true)
             .Select(b => $"{b.Name}@{b.Transform.Position.X:F2},{b.Transform.Position.Z:F2} joined {b.connectedSet.Count}");
-        return string.Join(" | ", wheels.Concat(blocks));
+        var arrows = scene.Find(Screen)!.GetComponent<GraphSwipe>()!.points
+            .Select(p => $"{p!.Name}→{p.NextPoint()?.Name}");
+        return string.Join(" | ", wheels.Concat(arrows).Concat(blocks));
     }
 
     [Theory]
     [InlineData("three-turns")]
+    [InlineData("arrows-set")]
     [InlineData("lens-on")]
     public void A_save_taken_mid_puzzle_brings_the_puzzle_back_as_it_was_and_the_chapter_finishes_from_there(string checkpoint)
     {
@@ -159,6 +165,13 @@ public sealed partial class L05ObservatoryTests
             Assert.True(resumed.Passed, resumed.Failure);
             var scene = second.Scenes.GetSceneByName(Chapter)!;
             Assert.Equal(before, Puzzles(scene));
+            foreach (var star in Component<GraphSwipe>(scene, Screen).points)
+            {
+                var d = star!.NextPoint()!.Position - star.Position;
+                var wanted = -MathF.Atan2(d.X, d.Y) * 180f / MathF.PI;
+                var off = ((star.pointer!.LocalEulerAngles.Z - wanted) % 360f + 540f) % 360f - 180f;
+                Assert.True(MathF.Abs(off) < 1f, $"{star.Name}'s arrow is {off:F0}° off the star it sends the comet to");
+            }
             Assert.All(scene.Find("DomeRoom/Bench/Blocks")!.GetComponentsInChildren<DraggableCube>(true), b => Assert.True(b.BoxCollider!.Enabled));
 
             var rest = WalkthroughRunner.Play(second, script2, firstStep: resumeAt, resume: true);
@@ -178,6 +191,7 @@ public sealed partial class L05ObservatoryTests
     [InlineData("three-turns", "obs_orrery")]
     [InlineData("orrery-sorted", "obs_gate")]
     [InlineData("atlas-read", "obs_screen")]
+    [InlineData("arrows-set", "obs_screen")]
     [InlineData("half", "obs_bench")]
     [InlineData("lens-on", "obs_bench")]
     [InlineData("telescope-whole", "obs_door")]

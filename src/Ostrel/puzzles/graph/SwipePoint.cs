@@ -15,10 +15,11 @@ public enum GraphStatus
 
 /// <summary>
 /// A point of the tracing figure: an arrow that a tap turns to the next of its connections; a run leaves the point
-/// along the connection its arrow shows.
+/// along the connection its arrow shows. The selected connection is the point's saved integer (with an
+/// <see cref="IntTargetData"/> on its object), so arrows set before leaving the chapter point the same way on return.
 /// </summary>
 [SerialType("SwipePoint")]
-public sealed class SwipePoint : Component, ITapable
+public sealed class SwipePoint : Component, ITapable, ISerialDataInt
 {
     public List<SwipePoint?> connections = [];
 
@@ -27,6 +28,9 @@ public sealed class SwipePoint : Component, ITapable
 
     public float rotateDuration = 0.2f;
     public int connectionIndex;
+
+    [NonSerialized]
+    private Tweener? turn;
 
     public Vector3 Position => Transform.Position;
 
@@ -40,6 +44,19 @@ public sealed class SwipePoint : Component, ITapable
             return;
         connectionIndex = (connectionIndex + 1) % connections.Count;
         SetPointerDirection();
+        IChapter.Of(Host)?.SaveLayer?.SetInstantTransition(GetComponent<TargetDataBehaviour>());
+    }
+
+    public int GetSerialData() => connectionIndex;
+
+    /// <summary>A saved selection: kept within the connections, the arrow pointed at once.</summary>
+    public void SetSerialData(int data)
+    {
+        connectionIndex = connections.Count == 0 ? 0 : ((data % connections.Count) + connections.Count) % connections.Count;
+        turn?.Kill();
+        turn = null;
+        if (pointer is not null && NextPoint() is { } next)
+            pointer.LocalEulerAngles = new Vector3(0f, 0f, ArrowAngle(next));
     }
 
     public SwipePoint? NextPoint() =>
@@ -49,10 +66,15 @@ public sealed class SwipePoint : Component, ITapable
     {
         if (pointer is null || NextPoint() is not { } next)
             return;
+        turn?.Kill();
+        turn = pointer.TweenLocalEuler(new Vector3(0f, 0f, ArrowAngle(next)), rotateDuration);
+    }
+
+    // Signed angle from straight up to the connection, about the axis the player looks along.
+    private float ArrowAngle(SwipePoint next)
+    {
         var d = next.Position - Position;
-        // Signed angle from straight up to the connection, about the axis the player looks along.
-        var degrees = -MathF.Atan2(d.X, d.Y) * 180f / MathF.PI;
-        pointer.TweenLocalEuler(new Vector3(0f, 0f, degrees), rotateDuration);
+        return -MathF.Atan2(d.X, d.Y) * 180f / MathF.PI;
     }
 }
 

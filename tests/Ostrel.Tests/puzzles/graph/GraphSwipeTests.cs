@@ -168,4 +168,23 @@ public sealed class GraphSwipeTests
         var expected = -MathF.Atan2(1, -2) * 180f / MathF.PI;
         Assert.Equal(0f, MathF.Abs(((z - expected) % 360f + 540f) % 360f - 180f), 0.5f);
     }
+
+    [Theory]
+    [InlineData(0, "B")]
+    [InlineData(1, "C")]
+    [InlineData(5, "C")]
+    [InlineData(-1, "C")]
+    public void A_saved_arrow_setting_is_kept_within_the_connections_and_points_the_arrow_at_once(int saved, string next)
+    {
+        using var s = new Screen();
+        ISerialDataInt point = s.A;
+
+        point.SetSerialData(saved);
+
+        Assert.Equal(next, s.A.NextPoint()!.Name);
+        Assert.Equal(s.A.connectionIndex, point.GetSerialData());
+        var d = s.A.NextPoint()!.Position - s.A.Position;
+        var off = ((s.A.pointer!.LocalEulerAngles.Z + MathF.Atan2(d.X, d.Y) * 180f / MathF.PI) % 360f + 540f) % 360f - 180f;
+        Assert.True(MathF.Abs(off) < 0.5f, $"the arrow is {off}° off");
+    }
 }
