@@ -98,6 +98,22 @@ public sealed class PressureEqualiser : Component, ISerialDataV3
         CheckWinCondition();
     }
 
+    /// <summary>
+    /// Brings the tanks back to their start pressures, so a player who tried the wheels can follow an order that counts
+    /// from the start; nothing once solved.
+    /// </summary>
+    public void ResetToStart()
+    {
+        if (solved || currentPressure.SequenceEqual(startPressure))
+            return;
+        UpdatePrevious();
+        currentPressure = Copy(startPressure);
+        KeypadAudio.Play(onTap);
+        UpdateIndicators();
+        LogValues();
+        IChapter.Of(Host)?.SaveLayer?.SetInstantTransition(GetComponent<TargetDataBehaviour>());
+    }
+
     private void SetOtherValves(int valve)
     {
         otherValves.Clear();

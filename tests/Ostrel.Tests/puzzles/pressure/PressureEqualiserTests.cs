@@ -135,6 +135,31 @@ public sealed class PressureEqualiserTests
     }
 
     /// <summary>The pressures are the record a save writes, so a vent that moves them must reach the save manager.</summary>
+    [Fact]
+    public void Reset_brings_the_start_pressures_back_and_is_saved_but_does_nothing_once_solved()
+    {
+        using var rig = new Rig([10, 2, 0], [4, 4, 4]);
+        var journal = new Journal();
+        rig.Puzzle.GameObject.AddComponent<TargetDataBehaviour>().ID = "Valves-id";
+        rig.Test.Chapter.SaveLayer = new RecordingSaveLayer(journal);
+        rig.Vent(0);
+        rig.Vent(1);
+        Assert.NotEqual(new Vector3(10, 2, 0), rig.Pressures);
+
+        rig.Puzzle.ResetToStart();
+        rig.Test.RunSeconds(rig.Puzzle.moveTime + 0.1f);
+
+        Assert.Equal(new Vector3(10, 2, 0), rig.Pressures);
+        Assert.Equal([10f, 2f, 0f], rig.Gauges);
+        Assert.Equal(["save instant Valves-id", "save instant Valves-id", "save instant Valves-id"], journal);
+
+        using var solved = new Rig([4, 2, 0], [2, 3, 1]);
+        solved.Vent(0);
+        Assert.True(solved.Puzzle.solved);
+        solved.Puzzle.ResetToStart();
+        Assert.Equal(new Vector3(2, 3, 1), solved.Pressures);
+    }
+
     [Theory]
     [InlineData(new[] { 4, 2, 0 }, 0, true)]
     [InlineData(new[] { 0, 2, 4 }, 0, false)]
