@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Frame benchmark in a window under Xvfb (1280x720, the machine's GL; on a server that is software GL):
-# every scene of the build list, then the workshop at 1x, 4x and 10x its objects. Prints each run's --stats line:
+# every scene of the build list and the bonus chapters, then the workshop at 1x, 4x and 10x its objects. Prints each run's --stats line:
 # frame period median and p99, draws per frame, peak memory.
 #
 #   bash bench/frames/run.sh [--uncapped] [--quality LEVEL] [--frames N] [--only scenes|scale]
@@ -41,6 +41,10 @@ if [ "$only" != "scale" ]; then
   for scene in $(python3 -c 'import json,sys; print(" ".join(json.load(open("content/build.json"))["scenes"]))'); do
     # The in-chapter interface only ever opens beside a chapter.
     [ "$scene" = "01_InGameUI" ] && continue
+    run "$scene" --scene "$scene"
+  done
+  # The bonus chapters open from their pack (unpacked into the run's data directory on first use).
+  for scene in L24b_ArmyBase L00_BONUS_01; do
     run "$scene" --scene "$scene"
   done
 fi

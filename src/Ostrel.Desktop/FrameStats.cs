@@ -52,7 +52,22 @@ internal sealed class FrameStats
             $"render ms median {Percentile(render, 0.5):F3} p99 {Percentile(render, 0.99):F3}; " +
             $"draws per frame median {Percentile(draws, 0.5):F0} max {Percentile(draws, 1.0):F0}; " +
             $"allocated per frame median {Percentile(allocated, 0.5) / 1024.0:F1} KB; " +
-            $"peak memory {process.PeakWorkingSet64 / (1024.0 * 1024.0):F1} MB working set, {peakManaged / (1024.0 * 1024.0):F1} MB managed heap");
+            $"peak memory {process.PeakWorkingSet64 / (1024.0 * 1024.0):F1} MB working set, {peakManaged / (1024.0 * 1024.0):F1} MB managed heap") +
+            Environment.NewLine + Slowest(5);
+    }
+
+    /// <summary>
+    /// The longest frame periods with their frame number and update/render parts, so a hitch (a first-use load, a
+    /// collection) can be told from a steady cost.
+    /// </summary>
+    internal string Slowest(int count)
+    {
+        var ci = CultureInfo.InvariantCulture;
+        // Period i ends as frame i + 1 is presented (the first frame only starts the clock): it holds that frame's
+        // update and render.
+        var worst = Enumerable.Range(0, period.Count).OrderByDescending(i => period[i]).Take(count)
+            .Select(i => string.Create(ci, $"#{i + 1} {period[i]:F1} ms (update {update[i + 1]:F1}, render {render[i + 1]:F1})"));
+        return "slowest frames: " + string.Join(", ", worst);
     }
 
     /// <summary>Nearest-rank percentile; 0 for no samples.</summary>
