@@ -61,6 +61,8 @@ public sealed class SeaVoyageGame : Component, ISuccessFlag
     /// <summary>The start panel's button.</summary>
     public void RestartGame()
     {
+        // A win still on its way counts, and must not stop the run that starts now.
+        scoreManager?.DeliverPendingWin();
         ship?.ResetGame();
         isStopped = false;
         panelIn = null;

@@ -62,12 +62,7 @@ public sealed class SeaVoyageScoreManager : Component
 
     public void RestartGame()
     {
-        // A win on its way still counts: the score was beaten before the new run.
-        if (winIn is not null)
-        {
-            winIn = null;
-            Win();
-        }
+        DeliverPendingWin();
         isWin = false;
         winIn = null;
         wingObj?.SetActive(false);
@@ -90,4 +85,13 @@ public sealed class SeaVoyageScoreManager : Component
     }
 
     public void Win() => OnWin?.Invoke();
+
+    /// <summary>A win still on its way arrives now: the score was beaten before whatever ends the run.</summary>
+    public void DeliverPendingWin()
+    {
+        if (winIn is null)
+            return;
+        winIn = null;
+        Win();
+    }
 }

@@ -269,4 +269,20 @@ public class SeaFortTests
         f.Game.Win();
         Assert.Equal(State.Off, f.Won.CurrentState);
     }
+
+    [Fact]
+    public void A_shell_deals_its_damage_once_even_when_it_touches_two_ships_in_one_step()
+    {
+        using var f = new FortFixture();
+        var shell = GameObject.Instantiate(f.Gun.projectileTemplate!, f.Gun.Transform).GetComponent<Projectile>()!;
+        var ships = Enumerable.Range(0, 2).Select(_ => GameObject.Instantiate(f.Spawner.shipTemplate!, f.Game.Transform).GetComponent<Health>()!).ToList();
+        ships.ForEach(h => h.ResetHealth());
+
+        foreach (var ship in ships)
+            ship.AddDamage(shell.Hit());
+
+        Assert.Equal([1, 2], ships.Select(h => h.curHealth));
+        Assert.True(shell.IsSpent);
+        Assert.Equal(1, f.Host.Log.Entries.Count(e => e.Message == "Explosion!"));
+    }
 }

@@ -298,4 +298,26 @@ public class SeaVoyageTests
         Assert.True(f.Game.GetSuccessStatus());
         Assert.Equal(State.Closed, f.Flag.CurrentState);
     }
+
+    [Fact]
+    public void A_win_still_on_its_way_when_the_run_restarts_is_not_lost()
+    {
+        using var f = new VoyageFixture(v =>
+        {
+            v.Generator.generatorDownPosition!.LocalPosition = new Vector3(6f, 8f, 0f);
+            v.Generator.generatorUpPosition!.LocalPosition = new Vector3(6f, 9f, 0f);
+        });
+        f.PressStart();
+        while (!f.Score.isWin)
+            f.Step();
+        Assert.Equal(State.Closed, f.Flag.CurrentState);
+
+        // Restarted within the second before the win arrives.
+        f.Game.RestartGame();
+
+        Assert.Equal(State.Opened, f.Flag.CurrentState);
+        Assert.True(f.Game.GetSuccessStatus());
+        Assert.False(f.Game.isStopped);
+        Assert.False(f.Score.isWin);
+    }
 }
