@@ -9,15 +9,31 @@ internal static class Startup
     /// <summary>Where the game starts when neither the command line nor the build list names a scene.</summary>
     public const string FallbackScene = "Sandbox";
 
-    public static GameHost CreateHost(CommandLine options, IPlatform platform) => new(new GameHostOptions
+    public static GameHost CreateHost(CommandLine options, IPlatform platform)
     {
-        LogHeader = LogHeader(options.Arguments ?? []),
-        DataDirectory = options.DataDirectory,
-        Platform = platform,
-        EchoLogToStderr = options.Soak is null,
-        WriteLogFile = true,
-        Seed = options.Seed ?? new GameHostOptions().Seed,
-    });
+        var seed = SeedFor(options);
+        var host = new GameHost(new GameHostOptions
+        {
+            LogHeader = LogHeader(options.Arguments ?? []),
+            DataDirectory = options.DataDirectory,
+            Platform = platform,
+            EchoLogToStderr = options.Soak is null,
+            WriteLogFile = true,
+            Seed = seed,
+        });
+        // Written down so a run a player reports can be played again the same way.
+        host.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Random seed: {seed}"));
+        return host;
+    }
+
+    /// <summary>
+    /// The seed of the game's random source: the one asked for, the fixed one for scripted runs (a walkthrough plays the
+    /// same every time), and for a player's own run a new one each time, so mini-games don't repeat from run to run.
+    /// </summary>
+    public static int SeedFor(CommandLine options, int? fresh = null) =>
+        options.Seed ?? (options.Walkthrough is not null || options.Soak is not null || options.Validate
+            ? new GameHostOptions().Seed
+            : fresh ?? Random.Shared.Next());
 
     /// <summary>The log's first line: what ran, on what, asked to do what.</summary>
     public static string LogHeader(IReadOnlyList<string> args) =>

@@ -73,6 +73,22 @@ public class CommandLineTests
         Assert.Equal(reason, error);
     }
 
+    /// <summary>A player's run gets a fresh seed, so mini-games differ from run to run; scripted runs keep theirs, so they repeat.</summary>
+    [Theory]
+    [InlineData(new string[0], 777)]
+    [InlineData(new[] { "--scene", "L01_House" }, 777)]
+    [InlineData(new[] { "--walkthrough", "w.walk.json" }, 12345)]
+    [InlineData(new[] { "--validate" }, 12345)]
+    [InlineData(new[] { "--soak", "10" }, 12345)]
+    [InlineData(new[] { "--soak", "10", "--seed", "9" }, 9)]
+    public void The_random_seed_is_fresh_for_a_players_run_and_fixed_for_scripted_runs(string[] args, int seed)
+    {
+        var options = CommandLine.Parse(args, out var error)!;
+        Assert.Null(error);
+
+        Assert.Equal(seed, Startup.SeedFor(options, fresh: 777));
+    }
+
     [Fact]
     public void Bad_arguments_exit_with_code_2_before_any_window_opens()
     {
