@@ -6,8 +6,9 @@ using Raylib_cs;
 namespace Ostrel.Desktop.Rendering;
 
 /// <summary>
-/// Textures by resource name from content/textures, each loaded once. The file is read on a worker thread so a frame
-/// never waits for the disk; until it arrives (or if it is missing) <see cref="TryGet"/> returns false.
+/// Textures by resource name from content/textures, each loaded once. The file is read, decoded and given its
+/// mipmaps on a worker thread, so a frame never waits for the disk or a decoder and the frame that first draws a
+/// texture only copies it to the GPU; until it is ready (or if it is missing) <see cref="TryGet"/> returns false.
 /// </summary>
 internal sealed class TextureCache(GameHost host) : IDisposable
 {
@@ -25,6 +26,11 @@ internal sealed class TextureCache(GameHost host) : IDisposable
             Touch(s.sprite);
         foreach (var i in scene.FindAll<Ostrel.Engine.UI.Image>(includeInactive: true))
             Touch(i.CurrentSprite);
+        foreach (var user in scene.FindAll<ITextureUser>(includeInactive: true))
+        {
+            foreach (var name in user.TextureNames)
+                Touch(name);
+        }
 
         void Touch(string? name)
         {
@@ -64,17 +70,26 @@ internal sealed class TextureCache(GameHost host) : IDisposable
                 : $"Texture \"{name}\" is not a valid resource name.");
             return new Entry();
         }
-        return new Entry { Pending = Task.Run(() => BoundedFile.ReadAllBytes(path, MaxTextureBytes)) };
+        return new Entry { Pending = Task.Run(() => Decode(path)) };
     }
 
-    private Texture2D? Upload(string name, Task<byte[]> read)
+    // Worker thread: decoding and building mipmaps touch no GL state, only memory.
+    private static Image Decode(string path)
     {
-        if (!read.IsCompletedSuccessfully)
+        var image = Raylib.LoadImageFromMemory(".png", BoundedFile.ReadAllBytes(path, MaxTextureBytes));
+        if (image.Width > 0 && image.Height > 0)
+            Raylib.ImageMipmaps(ref image);
+        return image;
+    }
+
+    private Texture2D? Upload(string name, Task<Image> decoded)
+    {
+        if (!decoded.IsCompletedSuccessfully)
         {
-            host.Log.Error($"Texture \"{name}\" could not be read: {read.Exception?.InnerException?.Message}");
+            host.Log.Error($"Texture \"{name}\" could not be read: {decoded.Exception?.InnerException?.Message}");
             return null;
         }
-        var image = Raylib.LoadImageFromMemory(".png", read.Result);
+        var image = decoded.Result;
         if (image.Width == 0 || image.Height == 0)
         {
             host.Log.Error($"Texture \"{name}\" is not an image raylib can decode.");
@@ -82,9 +97,16 @@ internal sealed class TextureCache(GameHost host) : IDisposable
         }
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         return texture;
+    }
+
+    // An image decoded for a texture that was let go of before it was drawn.
+    private static void Discard(Entry e)
+    {
+        if (e.Pending is { IsCompletedSuccessfully: true } done && done.Result.Width > 0)
+            Raylib.UnloadImage(done.Result);
+        e.Pending = null;
     }
 
     /// <summary>Frees the GPU copies of <paramref name="names"/>; a later <see cref="TryGet"/> reads the file again.</summary>
@@ -94,6 +116,7 @@ internal sealed class TextureCache(GameHost host) : IDisposable
         {
             if (!entries.Remove(name, out var e))
                 continue;
+            Discard(e);
             if (e.Texture is { } t)
                 Raylib.UnloadTexture(t);
         }
@@ -105,6 +128,7 @@ internal sealed class TextureCache(GameHost host) : IDisposable
     {
         foreach (var e in entries.Values)
         {
+            Discard(e);
             if (e.Texture is { } t)
                 Raylib.UnloadTexture(t);
         }
@@ -113,7 +137,7 @@ internal sealed class TextureCache(GameHost host) : IDisposable
 
     private sealed class Entry
     {
-        public Task<byte[]>? Pending;
+        public Task<Image>? Pending;
         public Texture2D? Texture;
     }
 }

@@ -2,7 +2,7 @@ using Ostrel.Engine.Particles;
 
 namespace Ostrel.Engine.Rendering;
 
-/// <summary>The texture and model names a scene's renderers, images and emitters name (inactive objects too).</summary>
+/// <summary>The texture and model names a scene's renderers, images, emitters and texture users name (inactive objects too).</summary>
 public sealed record SceneResourceUse(HashSet<string> Textures, HashSet<string> Models)
 {
     public static SceneResourceUse Of(Scene scene)
@@ -22,6 +22,11 @@ public sealed record SceneResourceUse(HashSet<string> Textures, HashSet<string> 
         }
         foreach (var p in scene.FindAll<ParticleSystem>(includeInactive: true))
             Add(use.Textures, p.texture);
+        foreach (var user in scene.FindAll<ITextureUser>(includeInactive: true))
+        {
+            foreach (var name in user.TextureNames)
+                Add(use.Textures, name);
+        }
         return use;
 
         static void Add(HashSet<string> set, string? name)

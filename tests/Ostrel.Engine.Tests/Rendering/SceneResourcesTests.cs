@@ -46,6 +46,26 @@ public class SceneResourcesTests
         Assert.Contains("shelf", models.Loaded);
     }
 
+    private sealed class Poster : Component, ITextureUser
+    {
+        public IEnumerable<string> TextureNames => ["poster_front", "poster_back"];
+    }
+
+    /// <summary>A component drawing textures it names itself has them fetched with the scene and let go of with it.</summary>
+    [Fact]
+    public void Textures_a_component_names_itself_count_as_the_scenes()
+    {
+        using var c = new ContentHost(Files);
+        var attic = c.Load("Attic");
+        var board = new GameObject("Board");
+        board.SetActive(false);
+        board.AddComponent<Poster>();
+
+        var use = SceneResourceUse.Of(attic);
+
+        Assert.Superset(new HashSet<string> { "poster_front", "poster_back", "wood", "mote" }, use.Textures);
+    }
+
     [Fact]
     public void Material_texture_offset_and_scale_load_from_scenes_and_a_scroll_moves_the_offset_on_game_time_within_one()
     {

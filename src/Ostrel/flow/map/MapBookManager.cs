@@ -11,7 +11,7 @@ namespace Ostrel.Map;
 /// chapter, from its save when it has one; the bonus board is a camera move away.
 /// </summary>
 [SerialType("MapBookManager")]
-public sealed partial class MapBookManager : Component, IInputHandler, IOnCloudDataLoad
+public sealed partial class MapBookManager : Component, IInputHandler, IOnCloudDataLoad, Ostrel.Engine.Rendering.ITextureUser
 {
     /// <summary>The page the book may turn to when the chapter of the last page is finished.</summary>
     public const int AllFinishedPage = 25;
@@ -48,6 +48,9 @@ public sealed partial class MapBookManager : Component, IInputHandler, IOnCloudD
     private List<PageParams>? authoredFaces;
 
     public int Order => TriggerManager.InputOrder;
+
+    /// <summary>The blank face, which the book puts on the pages of chapters still to come.</summary>
+    public IEnumerable<string> TextureNames => string.IsNullOrEmpty(defaultTexture) ? [] : [defaultTexture];
 
     /// <summary>The opening sequence has turned the book to <see cref="lastOpenPage"/>.</summary>
     public bool IsOpened { get; private set; }

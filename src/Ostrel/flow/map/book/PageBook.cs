@@ -14,7 +14,7 @@ namespace Ostrel.Map;
 /// own XY plane, spine on the Y axis, facing −Z (a camera looking along +Z sees it the right way round).
 /// </summary>
 [SerialType("PageBook")]
-public sealed class PageBook : Component
+public sealed class PageBook : Component, ITextureUser
 {
     public List<PageParams> pageparams = [];
 
@@ -58,6 +58,11 @@ public sealed class PageBook : Component
     private bool forward = true;
 
     public int PageCount => pageparams.Count;
+
+    /// <summary>Every face the book may show, fetched while the map loads so a turning page never waits for one.</summary>
+    public IEnumerable<string> TextureNames =>
+        pageparams.SelectMany(p => p is null ? [] : new[] { p.front, p.back }).Append(coverFront).Append(coverInside).Append(endPaper)
+            .Where(name => !string.IsNullOrEmpty(name)).Distinct(StringComparer.Ordinal);
 
     public float MinPage => -1f;
 
