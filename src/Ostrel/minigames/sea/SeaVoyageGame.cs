@@ -1,4 +1,7 @@
+using System.Globalization;
 using Ostrel.Engine;
+using Ostrel.Engine.Localization;
+using Ostrel.Engine.Rendering;
 using Ostrel.Engine.Serialization;
 
 namespace Ostrel.Mini.SeaVoyage;
@@ -20,6 +23,12 @@ public sealed class SeaVoyageGame : Component, ISuccessFlag
     public GameObject? startPanel;
     public SoundVol crashSound = new(Sound.Car_Crash01);
     public StatefulObject? tapOnWin;
+
+    /// <summary>Where the start panel tells how the last run ended; empty until a crash.</summary>
+    public TextMesh? lastRunText;
+
+    /// <summary>The words of a crash: {0} the score reached, {1} the score to pass.</summary>
+    public string crashedTerm = "";
 
     /// <summary>Won once: saved, so the chapter's target is tapped only once.</summary>
     public bool success;
@@ -66,6 +75,8 @@ public sealed class SeaVoyageGame : Component, ISuccessFlag
         ship?.ResetGame();
         isStopped = false;
         panelIn = null;
+        if (lastRunText is not null)
+            lastRunText.text = "";
         startPanel?.SetActive(false);
         if (scroller is not null)
             scroller.Position = 0f;
@@ -103,8 +114,20 @@ public sealed class SeaVoyageGame : Component, ISuccessFlag
     {
         isStopped = true;
         MiniGameAudio.Play(crashSound);
+        ShowCrash();
         panelIn = 1f;
         panelSetInFrame = Time.FrameCount;
+    }
+
+    // A newcomer sent back to the start must see how far the run got and how far it had to go.
+    private void ShowCrash()
+    {
+        if (lastRunText is null || crashedTerm.Length == 0)
+            return;
+        var reached = Math.Max(scoreManager?.curScore ?? 0, 0);
+        var toPass = (int)MathF.Floor(scoreManager?.scoreToBeat ?? 0f);
+        var words = Host.Service<Localization>().GetTermTranslation(crashedTerm);
+        lastRunText.text = string.Format(CultureInfo.CurrentCulture, words, reached, toPass);
     }
 
     public void OnWin()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ostrel.Engine;
 using Ostrel.Engine.Input;
+using Ostrel.Engine.Rendering;
 using Ostrel.Mini.SeaVoyage;
 
 namespace Ostrel.Tests.minigames.sea;
@@ -211,6 +212,63 @@ public class SeaVoyageTests
         Assert.Equal(wheel, f.Wheel.Transform.LocalRotation);
         Assert.True(f.Sail.TurnSail(-39.8f));
         Assert.False(f.Sail.TurnSail(-0.2f));
+    }
+
+    [Theory]
+    [InlineData("Up", 60f)]
+    [InlineData("Down", 60f)]
+    [InlineData("Up", 0f)]
+    public void A_released_key_lets_the_sail_swing_back_so_the_bow_stops_turning_unless_it_has_no_return(string key, float returnSpeed)
+    {
+        using var f = new VoyageFixture(v =>
+        {
+            v.Sail.returnSpeed = returnSpeed;
+            v.Generator.generatorDownPosition!.LocalPosition = new Vector3(6f, 8f, 0f);
+            v.Generator.generatorUpPosition!.LocalPosition = new Vector3(6f, 9f, 0f);
+        });
+        f.PressStart();
+        f.Host.Input.Enqueue(new KeyEvent(key, true));
+        f.Step(30);
+        var set = f.Sail.SailAngle;
+        // Held, the sail keeps its trim whichever of wheel and sail updates first.
+        Assert.InRange(MathF.Abs(set), 10f, 20f);
+        f.Host.Input.Enqueue(new KeyEvent(key, false));
+        f.RunSeconds(0.5f);
+
+        if (returnSpeed == 0f)
+        {
+            Assert.Equal(set, f.Sail.SailAngle);
+            return;
+        }
+        Assert.Equal(0f, f.Sail.SailAngle);
+        var heading = f.Ship.shipBody!.Rotation;
+        Assert.NotEqual(Quaternion.Identity, heading);
+        f.RunSeconds(0.5f);
+        Assert.Equal(heading, f.Ship.shipBody.Rotation);
+    }
+
+    [Fact]
+    public void A_crash_tells_on_the_start_panel_how_far_the_run_got_and_a_new_run_clears_it()
+    {
+        using var f = new VoyageFixture(v =>
+        {
+            v.Generator.generatorDownPosition!.LocalPosition = new Vector3(6f, 8f, 0f);
+            v.Game.lastRunText = v.StartPanel.AddComponent<TextMesh>();
+            v.Game.crashedTerm = "World/Sea/VoyageCrashed";
+        });
+        f.PressStart();
+        f.Generator.generatorUpPosition!.LocalPosition = new Vector3(6f, 9f, 0f);
+        f.RunSeconds(2.2f);
+        Assert.Equal("", f.Game.lastRunText!.text);
+        f.RockAhead(1f, 0f);
+        f.RunSeconds(0.8f);
+
+        Assert.True(f.Ship.isCrashed);
+        Assert.Equal($"Crashed at {f.Score.curScore} — 5 to pass", f.Game.lastRunText.text);
+        Assert.InRange(f.Score.curScore, 2, 4);
+        f.RunSeconds(0.8f);
+        f.PressStart();
+        Assert.Equal("", f.Game.lastRunText.text);
     }
 
     [Theory]
