@@ -118,9 +118,17 @@ public sealed class ShootingRange : Component, ISuccessFlag, ISerialDataInt, IIn
         listening = false;
     }
 
-    /// <summary>A new round. A won range stays won: its round can be played again but taps nothing.</summary>
+    /// <summary>
+    /// A new round on a clean target, with the last round's loss signal put out. A won range stays won: its round can
+    /// be played again but taps nothing.
+    /// </summary>
     public void Reset()
     {
+        while (bulletHols.Count > 0)
+            GameObject.Destroy(bulletHols.Dequeue());
+        // The loss signal (a lamp) reports the round that lit it; left on, it would also stand beside a later win.
+        if (tapOnFail is { stateful: not null } signal && signal.CurrentState != signal.startState)
+            signal.Transition(signal.startState, false, 0f);
         score = 0;
         shotsLeft = shotCount;
         ShowScore(0);

@@ -72,6 +72,32 @@ public class ShootingRangeTests
         Assert.Equal(0, f.Range.shotsLeft);
     }
 
+    [Theory]
+    [InlineData(false)] // a lost round lit the lamp
+    [InlineData(true)]  // a won one left its holes too
+    public void A_new_round_starts_on_a_clean_target_with_the_loss_lamp_out(bool wonFirst)
+    {
+        using var f = new RangeFixture();
+        for (var i = 0; i < 5; i++)
+            f.ShootAt(RangeFixture.Centre + new Vector3(0f, wonFirst ? 0f : 0.9f, 0f));
+        Assert.Equal(wonFirst ? State.Off : State.On, f.Lamp.CurrentState);
+        var holes = f.Range.bulletHols.ToList();
+        Assert.Equal(5, holes.Count);
+
+        f.Range.Reset();
+        f.Host.RunFrames(1);
+
+        Assert.Equal(State.Off, f.Lamp.CurrentState);
+        Assert.Empty(f.Range.bulletHols);
+        Assert.All(holes, h => Assert.True(h.IsDestroyed));
+        Assert.Equal(5, f.Range.shotsLeft);
+
+        // The new round's loss lights the lamp again.
+        for (var i = 0; i < 5; i++)
+            f.ShootAt(RangeFixture.Centre + new Vector3(0f, 0.9f, 0f));
+        Assert.Equal(wonFirst ? State.Off : State.On, f.Lamp.CurrentState);
+    }
+
     [Fact]
     public void The_ammunition_shows_one_round_per_shot_left()
     {
