@@ -1,3 +1,4 @@
+using Ostrel.Engine.Localization;
 using Ostrel.Mini.OneShoot;
 
 namespace Ostrel.Tests.minigames.duel;
@@ -208,6 +209,24 @@ public class DuelTests
 
         Assert.Equal("Ostrel - 5 points", f.Highscore.scoreText!.text);
         Assert.Equal(1, reported);
+    }
+
+    [Theory]
+    [InlineData("en", "BEST: Ostrel - 5 points")]
+    [InlineData("de", "REKORD: Ostrel - 5 Punkte")]
+    public void The_new_best_line_reads_in_the_players_language(string language, string expected)
+    {
+        using var f = new DuelFixture(d =>
+        {
+            d.Highscore.scoreToBeat = 2;
+            d.Highscore.scoreName = "Ostrel";
+            d.Highscore.scoreTerm = "Town/Duel/BestLine";
+        });
+        Assert.True(f.Host.Service<Localization>().SetLanguage(language, persist: false));
+
+        f.Highscore.UpdateScore(5);
+
+        Assert.Equal(expected, f.Highscore.scoreText!.text);
     }
 
     [Fact]
