@@ -1,6 +1,6 @@
 using System.Globalization;
-using Ostrel.Engine.Serialization;
 using Ostrel.Engine.Localization;
+using Ostrel.Engine.Serialization;
 using Ostrel.Engine.UI;
 
 namespace Ostrel.Mini.OneShoot;
