@@ -151,59 +151,27 @@ namespace Ostrel.Tools.MapDrawing
         }
 
         /// <summary>The sandbox chapter's room in a three-quarter view: a pencil sketch, or washed in colour and inked.</summary>
-        public static Picture Room(bool sketch)
+        public static Picture Room(bool sketch) => Diorama(sketch, 5, "B98A5E", "B7A58C", "C9B59A", k =>
         {
-            var p = Blank(sketch ? 5 : 6);
-            var o = new Vector2(W / 2f, 430);
-            const float s = 52f;
-            Vector2 P(float x, float y, float z) => o + new Vector2((x - y) * 0.866f * s, (x + y) * 0.5f * s - z * s);
-            var line = sketch ? Pencil : Ink.WithA(0.9f);
-            var width = sketch ? 1.6f : 2.2f;
-            void Face(Vector2[] poly, string colour, float alpha = 0.7f, int seed = 0)
-            {
-                if (!sketch)
-                    p.Polygon(poly, Rgba.Hex(colour, alpha), multiply: true);
-                p.Stroke(Shapes.Wobble([.. poly, poly[0]], sketch ? 2.2f : 0.9f, seed + (sketch ? 50 : 0)), width, line);
-            }
-            void Box(float x, float y, float z, float dx, float dy, float dz, string top, string left, string right, int seed)
-            {
-                Face([P(x, y, z + dz), P(x + dx, y, z + dz), P(x + dx, y + dy, z + dz), P(x, y + dy, z + dz)], top, 0.7f, seed);
-                Face([P(x, y + dy, z), P(x + dx, y + dy, z), P(x + dx, y + dy, z + dz), P(x, y + dy, z + dz)], left, 0.75f, seed + 1);
-                Face([P(x + dx, y, z), P(x + dx, y + dy, z), P(x + dx, y + dy, z + dz), P(x + dx, y, z + dz)], right, 0.8f, seed + 2);
-            }
-            // Floor, the two back walls, and the rug.
-            Face([P(0, 0, 0), P(4, 0, 0), P(4, 4, 0), P(0, 4, 0)], "B98A5E", 0.75f, 1);
-            Face([P(0, 0, 0), P(4, 0, 0), P(4, 0, 3), P(0, 0, 3)], "C9B59A", 0.7f, 2);
-            Face([P(0, 0, 0), P(0, 4, 0), P(0, 4, 3), P(0, 0, 3)], "B7A58C", 0.75f, 3);
             for (var i = 1; i < 4; i++)
-                p.Stroke(Shapes.Wobble([P(i, 0, 0), P(i, 4, 0)], 1.2f, 10 + i), sketch ? 1f : 1.2f, line.WithA(0.35f));
-            Face([P(1.4f, 1.6f, 0.01f), P(3.2f, 1.6f, 0.01f), P(3.2f, 3.3f, 0.01f), P(1.4f, 3.3f, 0.01f)], "9A4A3A", 0.6f, 4);
+                k.Pic.Stroke(Shapes.Wobble([k.P(i, 0, 0), k.P(i, 4, 0)], 1.2f, 10 + i), sketch ? 1f : 1.2f, k.LineColour.WithA(0.35f));
+            k.Face([k.P(1.4f, 1.6f, 0.01f), k.P(3.2f, 1.6f, 0.01f), k.P(3.2f, 3.3f, 0.01f), k.P(1.4f, 3.3f, 0.01f)], "9A4A3A", 0.6f, 4);
             // The door on the left wall and the window on the right one.
-            Face([P(0, 2.4f, 0), P(0, 3.4f, 0), P(0, 3.4f, 2.1f), P(0, 2.4f, 2.1f)], "6B4A32", 0.85f, 5);
-            p.Circle(P(0, 2.55f, 1.05f), 3.5f, sketch ? Pencil : Gold);
-            Face([P(1.2f, 0, 1.2f), P(2.6f, 0, 1.2f), P(2.6f, 0, 2.4f), P(1.2f, 0, 2.4f)], "9CC3D0", 0.8f, 6);
-            p.Stroke([P(1.9f, 0, 1.2f), P(1.9f, 0, 2.4f)], width, line);
-            p.Stroke([P(1.2f, 0, 1.8f), P(2.6f, 0, 1.8f)], width, line);
+            k.Face([k.P(0, 2.4f, 0), k.P(0, 3.4f, 0), k.P(0, 3.4f, 2.1f), k.P(0, 2.4f, 2.1f)], "6B4A32", 0.85f, 5);
+            k.Dot(k.P(0, 2.55f, 1.05f), 3.5f, "D8B15A");
+            k.Face([k.P(1.2f, 0, 1.2f), k.P(2.6f, 0, 1.2f), k.P(2.6f, 0, 2.4f), k.P(1.2f, 0, 2.4f)], "9CC3D0", 0.8f, 6);
+            k.Pic.Stroke([k.P(1.9f, 0, 1.2f), k.P(1.9f, 0, 2.4f)], k.Width, k.LineColour);
+            k.Pic.Stroke([k.P(1.2f, 0, 1.8f), k.P(2.6f, 0, 1.8f)], k.Width, k.LineColour);
             // A dresser, a small table and a lamp.
-            Box(2.9f, 0.1f, 0, 0.9f, 0.6f, 1.1f, "8C6A48", "6E5038", "7C5C40", 7);
-            Box(0.5f, 0.6f, 0, 0.9f, 0.9f, 0.7f, "A07850", "7A5A3C", "8A6846", 8);
-            var lampFoot = P(0.95f, 1.05f, 0.7f);
-            var lampTop = P(0.95f, 1.05f, 1.3f);
-            p.Line(lampFoot, lampTop, width, line);
-            Face([lampTop + new Vector2(-16, 4), lampTop + new Vector2(16, 4), lampTop + new Vector2(9, -18), lampTop + new Vector2(-9, -18)], "E8C46A", 0.85f, 9);
+            k.Box(2.9f, 0.1f, 0, 0.9f, 0.6f, 1.1f, "8C6A48", "6E5038", "7C5C40", 7);
+            k.Box(0.5f, 0.6f, 0, 0.9f, 0.9f, 0.7f, "A07850", "7A5A3C", "8A6846", 8);
+            var lampFoot = k.P(0.95f, 1.05f, 0.7f);
+            var lampTop = k.P(0.95f, 1.05f, 1.3f);
+            k.Pic.Line(lampFoot, lampTop, k.Width, k.LineColour);
+            k.Face([lampTop + new Vector2(-16, 4), lampTop + new Vector2(16, 4), lampTop + new Vector2(9, -18), lampTop + new Vector2(-9, -18)], "E8C46A", 0.85f, 9);
             if (!sketch)
-            {
-                p.Circle(lampTop + new Vector2(0, 6), 46, Rgba.Hex("FFE9A8", 0.18f));
-                Seal(p, new Vector2(W - 110, 128));
-            }
-            else
-            {
-                // Hatching in the corner shadows, as a sketch has.
-                for (var i = 0; i < 14; i++)
-                    p.Line(P(0, 0.2f * i, 0.05f), P(0, 0.2f * i + 0.3f, 0.45f), 1f, Pencil.WithA(0.35f));
-            }
-            return p;
-        }
+                k.Pic.Circle(lampTop + new Vector2(0, 6), 46, Rgba.Hex("FFE9A8", 0.18f));
+        });
 
         /// <summary>A room in the same drawn style: floor, two back walls and whatever <paramref name="furnish"/> adds.</summary>
         private static Picture Diorama(bool sketch, int seed, string floor, string wallL, string wallR, Action<Sketch> furnish)
@@ -216,7 +184,7 @@ namespace Ostrel.Tools.MapDrawing
             furnish(k);
             if (!sketch)
                 Seal(p, new Vector2(W - 110, 128));
-            else
+            else // hatching in the corner shadows, as a sketch has
                 for (var i = 0; i < 14; i++)
                     p.Line(k.P(0, 0.2f * i, 0.05f), k.P(0, 0.2f * i + 0.3f, 0.45f), 1f, Pencil.WithA(0.35f));
             return p;
@@ -253,6 +221,9 @@ namespace Ostrel.Tools.MapDrawing
             /// <summary>A flat patch on the left-hand back wall (x = 0).</summary>
             public void OnLeftWall(float y, float z, float dy, float dz, string colour, int seed) =>
                 Face([P(0, y, z), P(0, y + dy, z), P(0, y + dy, z + dz), P(0, y, z + dz)], colour, 0.85f, seed);
+
+            /// <summary>The open ground an outdoor page's buildings stand on.</summary>
+            public void Ground(string colour) => Face([P(-1, -1, 0), P(6, -1, 0), P(6, 3, 0), P(-1, 3, 0)], colour, 0.6f, 1);
 
             public void Dot(Vector2 at, float r, string colour) => p.Circle(at, r, sketch ? Pencil : Rgba.Hex(colour));
         }
@@ -298,39 +269,23 @@ namespace Ostrel.Tools.MapDrawing
         public static Picture Station(bool sketch)
         {
             var p = Blank(sketch ? 11 : 12);
-            var o = new Vector2(W / 2f - 70, 400);
-            const float s = 40f;
-            Vector2 P(float x, float y, float z) => o + new Vector2((x - y) * 0.866f * s, (x + y) * 0.5f * s - z * s);
-            var line = sketch ? Pencil : Ink.WithA(0.9f);
-            var width = sketch ? 1.6f : 2.2f;
-            void Face(Vector2[] poly, string colour, float alpha, int seed)
-            {
-                if (!sketch)
-                    p.Polygon(poly, Rgba.Hex(colour, alpha), multiply: true);
-                p.Stroke(Shapes.Wobble([.. poly, poly[0]], sketch ? 2.2f : 0.9f, seed + (sketch ? 50 : 0)), width, line);
-            }
-            void Box(float x, float y, float z, float dx, float dy, float dz, string top, string left, string right, int seed)
-            {
-                Face([P(x, y, z + dz), P(x + dx, y, z + dz), P(x + dx, y + dy, z + dz), P(x, y + dy, z + dz)], top, 0.7f, seed);
-                Face([P(x, y + dy, z), P(x + dx, y + dy, z), P(x + dx, y + dy, z + dz), P(x, y + dy, z + dz)], left, 0.75f, seed + 1);
-                Face([P(x + dx, y, z), P(x + dx, y + dy, z), P(x + dx, y + dy, z + dz), P(x + dx, y, z + dz)], right, 0.8f, seed + 2);
-            }
+            var k = new Sketch(p, sketch, new Vector2(W / 2f - 70, 400), 40f);
             // The hilltop, then the three rooms in a row: generator, radio hut, transmitter.
-            Face([P(-1, -1, 0), P(6, -1, 0), P(6, 3, 0), P(-1, 3, 0)], "9DB07A", 0.6f, 1);
-            Box(0, 0, 0, 1.6f, 1.6f, 1.2f, "8A8070", "6E6A62", "7C776C", 2);
-            Box(1.9f, 0, 0, 1.6f, 1.6f, 1.3f, "B8A888", "8E806A", "A09276", 5);
-            Box(3.8f, 0, 0, 1.6f, 1.6f, 1.1f, "9AA4AC", "6E767E", "828A92", 8);
+            k.Ground("9DB07A");
+            k.Box(0, 0, 0, 1.6f, 1.6f, 1.2f, "8A8070", "6E6A62", "7C776C", 2);
+            k.Box(1.9f, 0, 0, 1.6f, 1.6f, 1.3f, "B8A888", "8E806A", "A09276", 5);
+            k.Box(3.8f, 0, 0, 1.6f, 1.6f, 1.1f, "9AA4AC", "6E767E", "828A92", 8);
             // The exhaust pipe with its steam, and the mast over the transmitter with its rings.
-            var pipe = P(0.8f, 0.8f, 1.2f);
-            p.Line(pipe, pipe + new Vector2(0, -38), width * 1.6f, line);
+            var pipe = k.P(0.8f, 0.8f, 1.2f);
+            p.Line(pipe, pipe + new Vector2(0, -38), k.Width * 1.6f, k.LineColour);
             for (var i = 0; i < 3; i++)
                 p.Circle(pipe + new Vector2(6 * i, -50 - 16 * i), 7 + 3 * i, sketch ? Pencil.WithA(0.3f) : Rgba.Hex("FFFFFF", 0.45f));
-            var foot = P(4.6f, 0.8f, 1.1f);
+            var foot = k.P(4.6f, 0.8f, 1.1f);
             var top = foot + new Vector2(0, -190);
-            p.Line(foot + new Vector2(-18, 0), top, width, line);
-            p.Line(foot + new Vector2(18, 0), top, width, line);
+            p.Line(foot + new Vector2(-18, 0), top, k.Width, k.LineColour);
+            p.Line(foot + new Vector2(18, 0), top, k.Width, k.LineColour);
             for (var i = 1; i < 6; i++)
-                p.Line(Vector2.Lerp(foot + new Vector2(-18, 0), top, i / 6f), Vector2.Lerp(foot + new Vector2(18, 0), top, (i + 1) / 6f), 1.2f, line.WithA(0.6f));
+                p.Line(Vector2.Lerp(foot + new Vector2(-18, 0), top, i / 6f), Vector2.Lerp(foot + new Vector2(18, 0), top, (i + 1) / 6f), 1.2f, k.LineColour.WithA(0.6f));
             for (var r = 1; r <= 3; r++)
                 p.Stroke(Shapes.Wobble(Shapes.Circle(top, 18 * r, 24), 0.8f, 20 + r), 1.4f, sketch ? Pencil.WithA(0.5f) : Rgba.Hex("C0392B", 0.6f));
             if (!sketch)
@@ -342,39 +297,23 @@ namespace Ostrel.Tools.MapDrawing
         public static Picture Observatory(bool sketch)
         {
             var p = Blank(sketch ? 15 : 16);
-            var o = new Vector2(W / 2f - 70, 400);
-            const float s = 40f;
-            Vector2 P(float x, float y, float z) => o + new Vector2((x - y) * 0.866f * s, (x + y) * 0.5f * s - z * s);
-            var line = sketch ? Pencil : Ink.WithA(0.9f);
-            var width = sketch ? 1.6f : 2.2f;
-            void Face(Vector2[] poly, string colour, float alpha, int seed)
-            {
-                if (!sketch)
-                    p.Polygon(poly, Rgba.Hex(colour, alpha), multiply: true);
-                p.Stroke(Shapes.Wobble([.. poly, poly[0]], sketch ? 2.2f : 0.9f, seed + (sketch ? 50 : 0)), width, line);
-            }
-            void Box(float x, float y, float z, float dx, float dy, float dz, string top, string left, string right, int seed)
-            {
-                Face([P(x, y, z + dz), P(x + dx, y, z + dz), P(x + dx, y + dy, z + dz), P(x, y + dy, z + dz)], top, 0.7f, seed);
-                Face([P(x, y + dy, z), P(x + dx, y + dy, z), P(x + dx, y + dy, z + dz), P(x, y + dy, z + dz)], left, 0.75f, seed + 1);
-                Face([P(x + dx, y, z), P(x + dx, y + dy, z), P(x + dx, y + dy, z + dz), P(x + dx, y, z + dz)], right, 0.8f, seed + 2);
-            }
+            var k = new Sketch(p, sketch, new Vector2(W / 2f - 70, 400), 40f);
             // The hilltop at night, then the hall, the chart room and the round tower of the dome.
-            Face([P(-1, -1, 0), P(6, -1, 0), P(6, 3, 0), P(-1, 3, 0)], "7F9070", 0.6f, 1);
-            Box(0, 0, 0, 1.6f, 1.6f, 1.1f, "8C8AA0", "66647A", "76748C", 2);
-            Box(1.9f, 0, 0, 1.6f, 1.6f, 1.2f, "7E8AA8", "5A6480", "6A7494", 5);
-            Box(3.8f, 0, 0, 1.6f, 1.6f, 1.4f, "9098A8", "6A7080", "7A8292", 8);
+            k.Ground("7F9070");
+            k.Box(0, 0, 0, 1.6f, 1.6f, 1.1f, "8C8AA0", "66647A", "76748C", 2);
+            k.Box(1.9f, 0, 0, 1.6f, 1.6f, 1.2f, "7E8AA8", "5A6480", "6A7494", 5);
+            k.Box(3.8f, 0, 0, 1.6f, 1.6f, 1.4f, "9098A8", "6A7080", "7A8292", 8);
             // The dome: a half circle over the third room with its open slit and the telescope peering out.
-            var centre = P(4.6f, 0.8f, 1.4f);
+            var centre = k.P(4.6f, 0.8f, 1.4f);
             var dome = new List<Vector2>();
             for (var i = 0; i <= 16; i++)
             {
                 var a = MathF.PI * i / 16f;
                 dome.Add(centre + new Vector2(-MathF.Cos(a) * 62, -MathF.Sin(a) * 52));
             }
-            Face([.. dome], "B8BCC8", 0.8f, 11);
-            p.Line(centre + new Vector2(-6, -50), centre + new Vector2(-6, -4), width * 2.4f, sketch ? Pencil : Rgba.Hex("1A2240", 0.9f));
-            p.Line(centre + new Vector2(-6, -24), centre + new Vector2(30, -78), width * 2.2f, line);
+            k.Face([.. dome], "B8BCC8", 0.8f, 11);
+            p.Line(centre + new Vector2(-6, -50), centre + new Vector2(-6, -4), k.Width * 2.4f, sketch ? Pencil : Rgba.Hex("1A2240", 0.9f));
+            p.Line(centre + new Vector2(-6, -24), centre + new Vector2(30, -78), k.Width * 2.2f, k.LineColour);
             // The comet with its tail, and a few stars.
             var comet = new Vector2(W - 150, 150);
             p.Circle(comet, 9, sketch ? Pencil.WithA(0.6f) : Rgba.Hex("6FD89A", 0.9f));
@@ -386,90 +325,58 @@ namespace Ostrel.Tools.MapDrawing
             return p;
         }
 
-        /// <summary>Dustwater's main street: the telegraph office with its pole, the saloon's tall false front and the sheriff's office.</summary>
         /// <summary>The waterworks by its river: the pump hall, the control room and the filter hall, a pipe and the outflow.</summary>
         public static Picture Waterworks(bool sketch)
         {
             var p = Blank(sketch ? 21 : 22);
-            var o = new Vector2(W / 2f - 40, 400);
-            const float s = 40f;
-            Vector2 P(float x, float y, float z) => o + new Vector2((x - y) * 0.866f * s, (x + y) * 0.5f * s - z * s);
-            var line = sketch ? Pencil : Ink.WithA(0.9f);
-            var width = sketch ? 1.6f : 2.2f;
-            void Face(Vector2[] poly, string colour, float alpha, int seed)
-            {
-                if (!sketch)
-                    p.Polygon(poly, Rgba.Hex(colour, alpha), multiply: true);
-                p.Stroke(Shapes.Wobble([.. poly, poly[0]], sketch ? 2.2f : 0.9f, seed + (sketch ? 50 : 0)), width, line);
-            }
-            void Box(float x, float y, float z, float dx, float dy, float dz, string top, string left, string right, int seed)
-            {
-                Face([P(x, y, z + dz), P(x + dx, y, z + dz), P(x + dx, y + dy, z + dz), P(x, y + dy, z + dz)], top, 0.7f, seed);
-                Face([P(x, y + dy, z), P(x + dx, y + dy, z), P(x + dx, y + dy, z + dz), P(x, y + dy, z + dz)], left, 0.75f, seed + 1);
-                Face([P(x + dx, y, z), P(x + dx, y + dy, z), P(x + dx, y + dy, z + dz), P(x + dx, y, z + dz)], right, 0.8f, seed + 2);
-            }
+            var k = new Sketch(p, sketch, new Vector2(W / 2f - 40, 400), 40f);
             // The river bank, the river along the front, then the three halls in a row.
-            Face([P(-1, -1, 0), P(6, -1, 0), P(6, 3, 0), P(-1, 3, 0)], "A7B58A", 0.6f, 1);
-            Face([P(-0.5f, 3, 0), P(6, 3, 0), P(6, 4.0f, 0), P(-0.5f, 4.0f, 0)], "6FA3C8", 0.75f, 60);
+            k.Ground("A7B58A");
+            k.Face([k.P(-0.5f, 3, 0), k.P(6, 3, 0), k.P(6, 4.0f, 0), k.P(-0.5f, 4.0f, 0)], "6FA3C8", 0.75f, 60);
             for (var i = 0; i < 5; i++)
-                p.Stroke(Shapes.Wobble([P(-0.2f + i * 1.3f, 3.3f + (i % 2) * 0.4f, 0), P(0.5f + i * 1.3f, 3.3f + (i % 2) * 0.4f, 0)], 1.2f, 70 + i), 1.3f, sketch ? Pencil.WithA(0.5f) : Rgba.Hex("FFFFFF", 0.6f));
+                p.Stroke(Shapes.Wobble([k.P(-0.2f + i * 1.3f, 3.3f + (i % 2) * 0.4f, 0), k.P(0.5f + i * 1.3f, 3.3f + (i % 2) * 0.4f, 0)], 1.2f, 70 + i), 1.3f, sketch ? Pencil.WithA(0.5f) : Rgba.Hex("FFFFFF", 0.6f));
             // The water tower beside the pump hall.
-            var foot = P(-0.4f, 1.2f, 0);
-            p.Line(foot + new Vector2(-14, 0), foot + new Vector2(-10, -120), width, line);
-            p.Line(foot + new Vector2(14, 0), foot + new Vector2(10, -120), width, line);
-            Face([foot + new Vector2(-24, -120), foot + new Vector2(24, -120), foot + new Vector2(24, -160), foot + new Vector2(-24, -160)], "8FB4C8", 0.8f, 90);
-            Box(0, 0, 0, 1.6f, 1.6f, 1.3f, "7E9AA6", "5C6E78", "6E838E", 2);
-            Box(1.9f, 0, 0, 1.6f, 1.6f, 1.1f, "B8A888", "8E806A", "A09276", 5);
-            Box(3.8f, 0, 0, 1.6f, 1.6f, 1.2f, "9CB2AA", "6E827A", "82968E", 8);
+            var foot = k.P(-0.4f, 1.2f, 0);
+            p.Line(foot + new Vector2(-14, 0), foot + new Vector2(-10, -120), k.Width, k.LineColour);
+            p.Line(foot + new Vector2(14, 0), foot + new Vector2(10, -120), k.Width, k.LineColour);
+            k.Face([foot + new Vector2(-24, -120), foot + new Vector2(24, -120), foot + new Vector2(24, -160), foot + new Vector2(-24, -160)], "8FB4C8", 0.8f, 90);
+            k.Box(0, 0, 0, 1.6f, 1.6f, 1.3f, "7E9AA6", "5C6E78", "6E838E", 2);
+            k.Box(1.9f, 0, 0, 1.6f, 1.6f, 1.1f, "B8A888", "8E806A", "A09276", 5);
+            k.Box(3.8f, 0, 0, 1.6f, 1.6f, 1.2f, "9CB2AA", "6E827A", "82968E", 8);
             // The pipe from the river up into the pump hall, and the outflow of the filter hall.
-            p.Line(P(0.8f, 1.6f, 0.7f), P(0.8f, 3.3f, 0.1f), width * 2.2f, line);
-            p.Line(P(4.6f, 1.6f, 0.4f), P(4.6f, 3.1f, 0.05f), width * 1.6f, line);
+            p.Line(k.P(0.8f, 1.6f, 0.7f), k.P(0.8f, 3.3f, 0.1f), k.Width * 2.2f, k.LineColour);
+            p.Line(k.P(4.6f, 1.6f, 0.4f), k.P(4.6f, 3.1f, 0.05f), k.Width * 1.6f, k.LineColour);
             for (var i = 0; i < 3; i++)
-                p.Circle(P(4.6f, 3.25f, 0) + new Vector2(8 * i - 8, 4 + 3 * i), 4 + 2 * i, sketch ? Pencil.WithA(0.3f) : Rgba.Hex("FFFFFF", 0.55f));
+                p.Circle(k.P(4.6f, 3.25f, 0) + new Vector2(8 * i - 8, 4 + 3 * i), 4 + 2 * i, sketch ? Pencil.WithA(0.3f) : Rgba.Hex("FFFFFF", 0.55f));
             if (!sketch)
                 Seal(p, new Vector2(W - 110, 128));
             return p;
         }
 
+        /// <summary>Dustwater's main street: the telegraph office with its pole, the saloon's tall false front and the sheriff's office.</summary>
         public static Picture Town(bool sketch)
         {
             var p = Blank(sketch ? 13 : 14);
-            var o = new Vector2(W / 2f - 70, 400);
-            const float s = 40f;
-            Vector2 P(float x, float y, float z) => o + new Vector2((x - y) * 0.866f * s, (x + y) * 0.5f * s - z * s);
-            var line = sketch ? Pencil : Ink.WithA(0.9f);
-            var width = sketch ? 1.6f : 2.2f;
-            void Face(Vector2[] poly, string colour, float alpha, int seed)
-            {
-                if (!sketch)
-                    p.Polygon(poly, Rgba.Hex(colour, alpha), multiply: true);
-                p.Stroke(Shapes.Wobble([.. poly, poly[0]], sketch ? 2.2f : 0.9f, seed + (sketch ? 50 : 0)), width, line);
-            }
-            void Box(float x, float y, float z, float dx, float dy, float dz, string top, string left, string right, int seed)
-            {
-                Face([P(x, y, z + dz), P(x + dx, y, z + dz), P(x + dx, y + dy, z + dz), P(x, y + dy, z + dz)], top, 0.7f, seed);
-                Face([P(x, y + dy, z), P(x + dx, y + dy, z), P(x + dx, y + dy, z + dz), P(x, y + dy, z + dz)], left, 0.75f, seed + 1);
-                Face([P(x + dx, y, z), P(x + dx, y + dy, z), P(x + dx, y + dy, z + dz), P(x + dx, y, z + dz)], right, 0.8f, seed + 2);
-            }
+            var k = new Sketch(p, sketch, new Vector2(W / 2f - 70, 400), 40f);
             // The dusty street, then the three buildings in a row: telegraph office, saloon, sheriff.
-            Face([P(-1, -1, 0), P(6, -1, 0), P(6, 3, 0), P(-1, 3, 0)], "D8B878", 0.6f, 1);
-            Box(0, 0, 0, 1.6f, 1.6f, 1.1f, "B89A6E", "8E7250", "A0845E", 2);
-            Box(1.9f, 0, 0, 1.6f, 1.6f, 1.3f, "A8744E", "7A5234", "8E6040", 5);
+            k.Ground("D8B878");
+            k.Box(0, 0, 0, 1.6f, 1.6f, 1.1f, "B89A6E", "8E7250", "A0845E", 2);
+            k.Box(1.9f, 0, 0, 1.6f, 1.6f, 1.3f, "A8744E", "7A5234", "8E6040", 5);
             // The saloon's false front stands above its roof.
-            Face([P(1.9f, 1.6f, 1.3f), P(3.5f, 1.6f, 1.3f), P(3.5f, 1.6f, 2.0f), P(1.9f, 1.6f, 2.0f)], "C08A5A", 0.8f, 11);
-            Box(3.8f, 0, 0, 1.6f, 1.6f, 1.0f, "B8A07A", "8A7658", "9C8866", 8);
+            k.Face([k.P(1.9f, 1.6f, 1.3f), k.P(3.5f, 1.6f, 1.3f), k.P(3.5f, 1.6f, 2.0f), k.P(1.9f, 1.6f, 2.0f)], "C08A5A", 0.8f, 11);
+            k.Box(3.8f, 0, 0, 1.6f, 1.6f, 1.0f, "B8A07A", "8A7658", "9C8866", 8);
             // The telegraph pole with its wire running off the page, and a cactus by the sheriff's door.
-            var foot = P(-0.4f, 1.8f, 0);
+            var foot = k.P(-0.4f, 1.8f, 0);
             var top = foot + new Vector2(0, -170);
-            p.Line(foot, top, width * 1.4f, line);
-            p.Line(top + new Vector2(-26, 12), top + new Vector2(26, 12), width, line);
-            p.Stroke(Shapes.Wobble([top + new Vector2(-26, 12), P(0.8f, 0.8f, 1.1f) + new Vector2(0, -6)], 1.2f, 30), 1.2f, line.WithA(0.7f));
-            p.Stroke(Shapes.Wobble([top + new Vector2(26, 12), top + new Vector2(200, 40)], 1.2f, 31), 1.2f, line.WithA(0.7f));
-            var cactus = P(5.8f, 2.2f, 0);
+            p.Line(foot, top, k.Width * 1.4f, k.LineColour);
+            p.Line(top + new Vector2(-26, 12), top + new Vector2(26, 12), k.Width, k.LineColour);
+            p.Stroke(Shapes.Wobble([top + new Vector2(-26, 12), k.P(0.8f, 0.8f, 1.1f) + new Vector2(0, -6)], 1.2f, 30), 1.2f, k.LineColour.WithA(0.7f));
+            p.Stroke(Shapes.Wobble([top + new Vector2(26, 12), top + new Vector2(200, 40)], 1.2f, 31), 1.2f, k.LineColour.WithA(0.7f));
+            var cactus = k.P(5.8f, 2.2f, 0);
             var green = sketch ? Pencil : Rgba.Hex("5A8A4A", 0.9f);
-            p.Line(cactus, cactus + new Vector2(0, -60), width * 3f, green);
-            p.Line(cactus + new Vector2(0, -30), cactus + new Vector2(14, -34), width * 2f, green);
-            p.Line(cactus + new Vector2(14, -34), cactus + new Vector2(14, -50), width * 2f, green);
+            p.Line(cactus, cactus + new Vector2(0, -60), k.Width * 3f, green);
+            p.Line(cactus + new Vector2(0, -30), cactus + new Vector2(14, -34), k.Width * 2f, green);
+            p.Line(cactus + new Vector2(14, -34), cactus + new Vector2(14, -50), k.Width * 2f, green);
             // The sun at noon.
             p.Stroke(Shapes.Wobble(Shapes.Circle(new Vector2(120, 120), 34, 28), 0.8f, 40), 1.6f, sketch ? Pencil.WithA(0.5f) : Rgba.Hex("D8A040", 0.8f));
             if (!sketch)
@@ -481,42 +388,26 @@ namespace Ostrel.Tools.MapDrawing
         public static Picture Fair(bool sketch)
         {
             var p = Blank(sketch ? 15 : 16);
-            var o = new Vector2(W / 2f - 70, 400);
-            const float s = 40f;
-            Vector2 P(float x, float y, float z) => o + new Vector2((x - y) * 0.866f * s, (x + y) * 0.5f * s - z * s);
-            var line = sketch ? Pencil : Ink.WithA(0.9f);
-            var width = sketch ? 1.6f : 2.2f;
-            void Face(Vector2[] poly, string colour, float alpha, int seed)
-            {
-                if (!sketch)
-                    p.Polygon(poly, Rgba.Hex(colour, alpha), multiply: true);
-                p.Stroke(Shapes.Wobble([.. poly, poly[0]], sketch ? 2.2f : 0.9f, seed + (sketch ? 50 : 0)), width, line);
-            }
-            void Box(float x, float y, float z, float dx, float dy, float dz, string top, string left, string right, int seed)
-            {
-                Face([P(x, y, z + dz), P(x + dx, y, z + dz), P(x + dx, y + dy, z + dz), P(x, y + dy, z + dz)], top, 0.7f, seed);
-                Face([P(x, y + dy, z), P(x + dx, y + dy, z), P(x + dx, y + dy, z + dz), P(x, y + dy, z + dz)], left, 0.75f, seed + 1);
-                Face([P(x + dx, y, z), P(x + dx, y + dy, z), P(x + dx, y + dy, z + dz), P(x + dx, y, z + dz)], right, 0.8f, seed + 2);
-            }
+            var k = new Sketch(p, sketch, new Vector2(W / 2f - 70, 400), 40f);
             // The grass, the gallery booth, the tent as a striped cone on a drum, and the wagon on its wheels.
-            Face([P(-1, -1, 0), P(6, -1, 0), P(6, 3, 0), P(-1, 3, 0)], "A8B878", 0.6f, 1);
-            Box(0, 0, 0, 1.4f, 1.4f, 1.0f, "D8C8A0", "B0A078", "C0B088", 2);
-            var centre = P(2.8f, 0.8f, 1.2f);
-            var top = P(2.8f, 0.8f, 3.2f);
+            k.Ground("A8B878");
+            k.Box(0, 0, 0, 1.4f, 1.4f, 1.0f, "D8C8A0", "B0A078", "C0B088", 2);
+            var centre = k.P(2.8f, 0.8f, 1.2f);
+            var top = k.P(2.8f, 0.8f, 3.2f);
             for (var i = 0; i < 6; i++)
             {
-                var a = P(2.8f + 0.9f * MathF.Cos(i * MathF.PI / 3), 0.8f + 0.9f * MathF.Sin(i * MathF.PI / 3), 1.2f);
-                var b = P(2.8f + 0.9f * MathF.Cos((i + 1) * MathF.PI / 3), 0.8f + 0.9f * MathF.Sin((i + 1) * MathF.PI / 3), 1.2f);
-                Face([a, b, top], i % 2 == 0 ? "B8423A" : "E8D8B8", 0.8f, 10 + i);
+                var a = k.P(2.8f + 0.9f * MathF.Cos(i * MathF.PI / 3), 0.8f + 0.9f * MathF.Sin(i * MathF.PI / 3), 1.2f);
+                var b = k.P(2.8f + 0.9f * MathF.Cos((i + 1) * MathF.PI / 3), 0.8f + 0.9f * MathF.Sin((i + 1) * MathF.PI / 3), 1.2f);
+                k.Face([a, b, top], i % 2 == 0 ? "B8423A" : "E8D8B8", 0.8f, 10 + i);
             }
-            Box(2.1f, 0.1f, 0, 1.4f, 1.4f, 1.2f, "D8C8A0", "B8423A", "E8D8B8", 20);
-            p.Line(top, top + new Vector2(0, -30), width, line);
+            k.Box(2.1f, 0.1f, 0, 1.4f, 1.4f, 1.2f, "D8C8A0", "B8423A", "E8D8B8", 20);
+            p.Line(top, top + new Vector2(0, -30), k.Width, k.LineColour);
             p.Polygon([top + new Vector2(0, -30), top + new Vector2(18, -24), top + new Vector2(0, -18)], sketch ? Pencil : Rgba.Hex("E8C040", 0.9f));
-            Box(4.2f, 0.2f, 0.3f, 1.4f, 1.0f, 0.9f, "8A4A5A", "6A3A5A", "7A4A6A", 30);
+            k.Box(4.2f, 0.2f, 0.3f, 1.4f, 1.0f, 0.9f, "8A4A5A", "6A3A5A", "7A4A6A", 30);
             foreach (var (x, y) in new[] { (4.4f, 1.2f), (5.4f, 1.2f) })
-                p.Stroke(Shapes.Wobble(Shapes.Circle(P(x, y, 0.25f), 10, 16), 0.6f, 40), width, line);
+                p.Stroke(Shapes.Wobble(Shapes.Circle(k.P(x, y, 0.25f), 10, 16), 0.6f, 40), k.Width, k.LineColour);
             // Bunting from the booth to the tent.
-            var from = P(0.7f, 0.7f, 1.6f);
+            var from = k.P(0.7f, 0.7f, 1.6f);
             for (var i = 0; i < 6; i++)
             {
                 var at = Vector2.Lerp(from, centre, i / 6f) + new Vector2(0, 10 * MathF.Sin(i / 6f * MathF.PI));
