@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using System.Text.Json;
 using Ostrel.Engine.Content;
@@ -68,9 +69,8 @@ internal sealed class ValueReader(ReadContext ctx)
             case SerialKind.Color:
                 return scalars.ReadColor(e);
             case SerialKind.Array:
-                return ReadArray(e, type);
             case SerialKind.List:
-                return ReadList(e, type);
+                return ReadItems(e, type, fixedLength: kind == SerialKind.Array);
             case SerialKind.Dictionary:
                 return ReadDictionary(e, type);
             case SerialKind.Nullable:
@@ -209,51 +209,33 @@ internal sealed class ValueReader(ReadContext ctx)
         return target;
     }
 
-    private Array ReadArray(SerialValue e, Type type)
+    // An array is made at its length and filled by index; a list is made with room for its items and added to.
+    private IList? ReadItems(SerialValue e, Type type, bool fixedLength)
     {
-        if (e.ValueKind == JsonValueKind.Null)
-            return null!;
-        if (e.ValueKind != JsonValueKind.Array)
-            throw ctx.Expected("an array", e);
+        if (!Opens(e, JsonValueKind.Array, "an array"))
+            return null;
         var model = Registry.CollectionOf(type);
         var elementType = model.Element;
-        var array = model.Make(e.GetArrayLength());
+        var items = model.Make(e.GetArrayLength());
         var i = 0;
         foreach (var item in e.EnumerateArray())
         {
             ctx.Path.Push(i);
-            array[i] = Read(item, elementType);
+            var value = Read(item, elementType);
+            if (fixedLength)
+                items[i] = value;
+            else
+                items.Add(value);
             ctx.Path.Pop();
             i++;
         }
-        return (Array)array;
+        return items;
     }
 
-    private object ReadList(SerialValue e, Type type)
+    private IDictionary? ReadDictionary(SerialValue e, Type type)
     {
-        if (e.ValueKind == JsonValueKind.Null)
-            return null!;
-        if (e.ValueKind != JsonValueKind.Array)
-            throw ctx.Expected("an array", e);
-        var model = Registry.CollectionOf(type);
-        var elementType = model.Element;
-        var list = model.Make(e.GetArrayLength());
-        var i = 0;
-        foreach (var item in e.EnumerateArray())
-        {
-            ctx.Path.Push(i++);
-            list.Add(Read(item, elementType));
-            ctx.Path.Pop();
-        }
-        return list;
-    }
-
-    private object ReadDictionary(SerialValue e, Type type)
-    {
-        if (e.ValueKind == JsonValueKind.Null)
-            return null!;
-        if (e.ValueKind != JsonValueKind.Object)
-            throw ctx.Expected("an object", e);
+        if (!Opens(e, JsonValueKind.Object, "an object"))
+            return null;
         var model = Registry.CollectionOf(type);
         var valueType = model.Element;
         var dictionary = model.MakeDictionary();
@@ -264,6 +246,16 @@ internal sealed class ValueReader(ReadContext ctx)
             ctx.Path.Pop();
         }
         return dictionary;
+    }
+
+    // A collection is null or of its one kind: false for null, and anything else is an error naming what was expected.
+    private bool Opens(SerialValue e, JsonValueKind kind, string expected)
+    {
+        if (e.ValueKind == JsonValueKind.Null)
+            return false;
+        if (e.ValueKind != kind)
+            throw ctx.Expected(expected, e);
+        return true;
     }
 
 }
