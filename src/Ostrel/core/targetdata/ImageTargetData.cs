@@ -6,11 +6,10 @@ namespace Ostrel;
 
 /// <summary>The sprite of the object's interface image, saved as the registry GUID of the sprite asset that holds it.</summary>
 [SerialType("ImageTargetData")]
-public sealed class ImageTargetData : GenericTargetData<string>
+public sealed class ImageTargetData : SpriteGuidTargetData<Image>
 {
     public ImageTargetData()
     {
-        value = "";
     }
 
     public ImageTargetData(GameObject sceneObject)
@@ -18,12 +17,7 @@ public sealed class ImageTargetData : GenericTargetData<string>
     {
     }
 
-    protected override void Setter(GameObject sceneObject, string value)
-    {
-        var image = Require<Image>(sceneObject);
-        if (SpriteGuids.Resolve(sceneObject, value, nameof(ImageTargetData)) is { } sprite)
-            image.sprite = sprite;
-    }
+    protected override string SpriteOf(Image component) => component.sprite;
 
-    protected override string Getter(GameObject sceneObject) => IChapter.Of(sceneObject.Host)?.Registry?.GetGUID(Require<Image>(sceneObject).sprite) ?? "";
+    protected override void Show(Image component, string sprite) => component.sprite = sprite;
 }

@@ -6,11 +6,10 @@ namespace Ostrel;
 
 /// <summary>The sprite of the object's sprite renderer, saved as the registry GUID of the sprite asset that holds it.</summary>
 [SerialType("SpriteTargetData")]
-public sealed class SpriteTargetData : GenericTargetData<string>
+public sealed class SpriteTargetData : SpriteGuidTargetData<SpriteRenderer>
 {
     public SpriteTargetData()
     {
-        value = "";
     }
 
     public SpriteTargetData(GameObject sceneObject)
@@ -18,12 +17,7 @@ public sealed class SpriteTargetData : GenericTargetData<string>
     {
     }
 
-    protected override void Setter(GameObject sceneObject, string value)
-    {
-        var renderer = Require<SpriteRenderer>(sceneObject);
-        if (SpriteGuids.Resolve(sceneObject, value, nameof(SpriteTargetData)) is { } sprite)
-            renderer.sprite = sprite;
-    }
+    protected override string SpriteOf(SpriteRenderer component) => component.sprite;
 
-    protected override string Getter(GameObject sceneObject) => IChapter.Of(sceneObject.Host)?.Registry?.GetGUID(Require<SpriteRenderer>(sceneObject).sprite) ?? "";
+    protected override void Show(SpriteRenderer component, string sprite) => component.sprite = sprite;
 }
