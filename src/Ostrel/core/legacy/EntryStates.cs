@@ -96,7 +96,7 @@ public class SpriteState : TargetedState<Image>
     public override void Transition()
     {
         if (target is not null)
-            target.sprite = string.IsNullOrEmpty(spriteAsset?.sprite) ? sprite : spriteAsset.sprite;
+            target.sprite = SpriteAsset.Or(spriteAsset, sprite);
     }
 }
 

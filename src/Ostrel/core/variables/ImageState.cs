@@ -1,25 +1,11 @@
-using Ostrel.Engine;
 using Ostrel.Engine.Serialization;
 using Ostrel.Engine.UI;
 
 namespace Ostrel;
 
-/// <summary>Shows a sprite on an interface image: the asset's sprite when it holds one, else <see cref="sprite"/>.</summary>
+/// <summary>Shows a sprite on an interface image: the asset's sprite when it holds one, else <see cref="SpriteShowingState{T}.sprite"/>.</summary>
 [SerialType("ImageState")]
-public class ImageState : AbstractStateVariable
+public class ImageState : SpriteShowingState<Image>
 {
-    public Image? target;
-    public string sprite = "";
-    public SpriteAsset? spriteAsset;
-
-    protected override GameObject? TargetObject => ObjectOf(target);
-
-    public string Shown => string.IsNullOrEmpty(spriteAsset?.sprite) ? sprite : spriteAsset.sprite;
-
-    public override void Align(float duration)
-    {
-        if (target is not null)
-            target.sprite = Shown;
-        SetTransitionEnd();
-    }
+    protected override void Show(Image target, string sprite) => target.sprite = sprite;
 }

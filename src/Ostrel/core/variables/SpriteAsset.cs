@@ -10,4 +10,7 @@ public class SpriteAsset : Asset, ISpriteAsset
     public string sprite = "";
 
     public string Sprite => sprite;
+
+    /// <summary>What a state showing a sprite shows: the asset's sprite when it holds one, else <paramref name="fallback"/>.</summary>
+    public static string Or(SpriteAsset? asset, string fallback) => string.IsNullOrEmpty(asset?.sprite) ? fallback : asset.sprite;
 }
