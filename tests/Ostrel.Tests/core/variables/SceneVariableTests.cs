@@ -2,6 +2,7 @@ using Ostrel.Engine;
 using Ostrel.Engine.Physics;
 using Ostrel.Engine.Rendering;
 using Ostrel.Engine.Tweening;
+using Ostrel.Engine.UI;
 
 namespace Ostrel.Tests.core.variables;
 
@@ -11,18 +12,34 @@ public class SceneVariableTests
     private static readonly Color Blue = new(0f, 0f, 1f);
 
     [Theory]
-    [InlineData("", "", "own")]
-    [InlineData("asset", "", "own")] // an asset without a sprite falls back to the variable's own
-    [InlineData("asset", "fromAsset", "fromAsset")]
-    public void SpriteState_prefers_the_sprite_of_its_asset(string asset, string assetSprite, string shown)
+    [InlineData(false, "", "", "own")]
+    [InlineData(false, "asset", "", "own")] // an asset without a sprite falls back to the variable's own
+    [InlineData(false, "asset", "fromAsset", "fromAsset")]
+    [InlineData(true, "", "", "own")]
+    [InlineData(true, "asset", "", "own")]
+    [InlineData(true, "asset", "fromAsset", "fromAsset")]
+    public void A_sprite_state_prefers_the_sprite_of_its_asset(bool onImage, string asset, string assetSprite, string shown)
     {
         using var f = new SaveHoldFixture();
-        var renderer = f.Object.AddComponent<SpriteRenderer>();
-        var v = new SpriteState { target = renderer, sprite = "own", spriteAsset = asset.Length > 0 ? new SpriteAsset { sprite = assetSprite } : null };
+        var spriteAsset = asset.Length > 0 ? new SpriteAsset { sprite = assetSprite } : null;
+        AbstractStateVariable v;
+        Func<string> read;
+        if (onImage)
+        {
+            var image = f.Object.AddComponent<Image>();
+            v = new ImageState { target = image, sprite = "own", spriteAsset = spriteAsset };
+            read = () => image.sprite;
+        }
+        else
+        {
+            var renderer = f.Object.AddComponent<SpriteRenderer>();
+            v = new SpriteState { target = renderer, sprite = "own", spriteAsset = spriteAsset };
+            read = () => renderer.sprite;
+        }
 
         v.AlignToState(1f);
 
-        Assert.Equal(shown, renderer.sprite);
+        Assert.Equal(shown, read());
         Assert.Equal([f.Hold, f.Release], f.Journal);
     }
 
