@@ -133,12 +133,12 @@ public sealed class SoakPlayer
         };
     }
 
-    private IEnumerable Tap(Vector2 at) => context.Drag(at, at, 0, random.Next(0, 3));
+    private IEnumerable Tap(Vector2 at) => context.Press(at, random.Next(0, 3));
 
     private IEnumerable LongPress(Vector2 size)
     {
         var at = PointOnSomething() ?? RandomPoint(size);
-        return context.Drag(at, at, 0, 45);
+        return context.Press(at, 45);
     }
 
     private IEnumerable Swipe(Vector2 size)

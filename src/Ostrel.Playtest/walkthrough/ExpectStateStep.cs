@@ -23,11 +23,9 @@ public sealed class ExpectStateStep : WalkStep
 
     public override IEnumerable Run(WalkContext context)
     {
-        var target = context.Require(@object).GetComponent<IStateful>()
-            ?? throw new WalkthroughFailure($"'{@object}' has no stateful component");
-        var until = context.Host.Clock.UnscaledTime + within;
-        while (target.CurrentState != state && context.Host.Clock.UnscaledTime < until)
-            yield return null;
+        var target = context.Require<IStateful>(@object, "has no stateful component");
+        foreach (var frame in context.WaitUntil(() => target.CurrentState == state, within))
+            yield return frame;
         if (target.CurrentState != state)
             throw new WalkthroughFailure($"'{@object}' is in {target.CurrentState}, not {state}");
         if (success is { } wanted && target is ISuccessFlag flag && flag.GetSuccessStatus() != wanted)

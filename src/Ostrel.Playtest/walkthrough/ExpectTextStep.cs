@@ -34,9 +34,8 @@ public sealed class ExpectTextStep : WalkStep
     {
         var target = context.Require(@object);
         var read = Reader(target) ?? throw new WalkthroughFailure($"'{@object}' has no text");
-        var until = context.Host.Clock.UnscaledTime + within;
-        while (!(OnScreen(context, target) && Matches(read())) && context.Host.Clock.UnscaledTime < until)
-            yield return null;
+        foreach (var frame in context.WaitUntil(() => OnScreen(context, target) && Matches(read()), within))
+            yield return frame;
         if (!target.ActiveInHierarchy)
             throw new WalkthroughFailure($"'{@object}' is not on screen (it is inactive)");
         if (!OnScreen(context, target))

@@ -29,18 +29,16 @@ public sealed class PlayRangeStep : WalkStep
 
     public override IEnumerable Run(WalkContext context)
     {
-        var range = context.Require(@object).GetComponent<ShootingRange>() ?? throw new WalkthroughFailure($"'{@object}' is no shooting range");
+        var range = context.Require<ShootingRange>(@object, "is no shooting range");
         var button = context.Require(fire);
         if (range.shotsLeft <= 0)
             throw new WalkthroughFailure($"the range '{@object}' has no shot left");
         while (range.shotsLeft > 0)
         {
-            var until = context.Host.Clock.UnscaledTime + patience;
-            while (!OnTheBull(range) && context.Host.Clock.UnscaledTime < until)
-                yield return null;
+            foreach (var frame in context.WaitUntil(() => OnTheBull(range), patience))
+                yield return frame;
             var left = range.shotsLeft;
-            var at = context.ScreenPointOf(button);
-            foreach (var frame in context.Drag(at, at, 0, 1))
+            foreach (var frame in context.Press(button))
                 yield return frame;
             if (range.shotsLeft == left)
                 throw new WalkthroughFailure($"pressing '{fire}' fired no shot on the range '{@object}'");

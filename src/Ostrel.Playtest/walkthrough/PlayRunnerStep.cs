@@ -29,15 +29,13 @@ public sealed class PlayRunnerStep : WalkStep
 
     public override IEnumerable Run(WalkContext context)
     {
-        var runner = context.Require(@object).GetComponent<MiniFury>() ?? throw new WalkthroughFailure($"'{@object}' is no lane runner");
+        var runner = context.Require<MiniFury>(@object, "is no lane runner");
         var button = context.Require(start);
         for (var run = 0; run < maxRuns && !runner.success; run++)
         {
-            var until = context.Host.Clock.UnscaledTime + 20f;
-            while (!button.ActiveInHierarchy && context.Host.Clock.UnscaledTime < until)
-                yield return null;
-            var at = context.ScreenPointOf(button);
-            foreach (var frame in context.Drag(at, at, 0, 1))
+            foreach (var frame in context.WaitUntil(() => button.ActiveInHierarchy, 20f))
+                yield return frame;
+            foreach (var frame in context.Press(button))
                 yield return frame;
             while (runner.IsRunning && !runner.success)
             {

@@ -42,8 +42,7 @@ public sealed partial class PlayTerminalStep : WalkStep
 
     public override IEnumerable Run(WalkContext context)
     {
-        var terminal = context.Require(@object).GetComponent<HackingBehaviour>()
-            ?? throw new WalkthroughFailure($"'{@object}' is no terminal");
+        var terminal = context.Require<HackingBehaviour>(@object, "is no terminal");
         var button = context.Require(enter);
         for (var game = 0; game < maxGames; game++)
         {
@@ -58,7 +57,7 @@ public sealed partial class PlayTerminalStep : WalkStep
                 foreach (var frame in ClickWord(context, terminal, pick))
                     yield return frame;
                 var before = Log(terminal);
-                foreach (var frame in context.Drag(context.ScreenPointOf(button), context.ScreenPointOf(button), 0, 1))
+                foreach (var frame in context.Press(button))
                     yield return frame;
                 var after = Log(terminal);
                 if (after == before)
@@ -163,7 +162,7 @@ public sealed partial class PlayTerminalStep : WalkStep
             var seen = screen.CanvasToScreen(point, camera);
             point = new Vector2(seen.X, seen.Y);
         }
-        foreach (var frame in context.Drag(point, point, 0, 1))
+        foreach (var frame in context.Press(point))
             yield return frame;
         if (terminal.attempt != word)
             throw new WalkthroughFailure($"clicking \"{word}\" on the terminal '{@object}' selected \"{terminal.attempt}\"");

@@ -26,8 +26,7 @@ public sealed class SelectItemStep : WalkStep
             throw new WalkthroughFailure($"'{item}' is in stack {index + 1} but the bar shows {bar.slots.Length} slots");
         for (var i = 0; i < waitForBarFrames && (bar.isHidden || !OnScreen(context, bar.slots[index])); i++)
             yield return null;
-        var at = bar.slots[index].Root.ScreenRect.Center;
-        foreach (var frame in context.Drag(at, at, 0, 1))
+        foreach (var frame in context.Press(bar.slots[index].Root.ScreenRect.Center))
             yield return frame;
         foreach (var frame in Settle())
             yield return frame;

@@ -17,8 +17,7 @@ public sealed class TapStep : WalkStep
 
     public override IEnumerable Run(WalkContext context)
     {
-        var at = context.ScreenPointOf(context.Require(@object));
-        foreach (var frame in context.Drag(at, at, 0, holdFrames))
+        foreach (var frame in context.Press(context.Require(@object), holdFrames))
             yield return frame;
         foreach (var frame in Settle())
             yield return frame;

@@ -46,6 +46,10 @@ public sealed class WalkContext
 
     public GameObject Require(string path) => Find(path) ?? throw new WalkthroughFailure($"there is no object '{path}' in the loaded scenes");
 
+    /// <summary>The <typeparamref name="T"/> on the object at <paramref name="path"/>; without one the walk fails with "'path' <paramref name="missing"/>".</summary>
+    public T Require<T>(string path, string missing) where T : class =>
+        Require(path).GetComponent<T>() ?? throw new WalkthroughFailure($"'{path}' {missing}");
+
     /// <summary>
     /// The camera a player sees the scene objects through: the one the chapter's touch layer casts taps through (a
     /// close-up's, when it has its own), else the main camera.
@@ -125,6 +129,26 @@ public sealed class WalkContext
         }
         Mouse(to, down: false, rightButton);
         yield return null;
+    }
+
+    /// <summary>
+    /// Presses the left button at <paramref name="at"/>, holds it for <paramref name="holdFrames"/> and lets go: a tap,
+    /// or a long press when held long.
+    /// </summary>
+    public IEnumerable Press(Vector2 at, int holdFrames = 1) => Drag(at, at, 0, holdFrames);
+
+    /// <summary>A press on <paramref name="target"/> where it is drawn now.</summary>
+    public IEnumerable Press(GameObject target, int holdFrames = 1) => Press(ScreenPointOf(target), holdFrames);
+
+    /// <summary>
+    /// Frames until <paramref name="done"/> holds or <paramref name="seconds"/> of unscaled time have passed; the
+    /// caller looks which it was.
+    /// </summary>
+    public IEnumerable WaitUntil(Func<bool> done, float seconds)
+    {
+        var until = Host.Clock.UnscaledTime + seconds;
+        while (!done() && Host.Clock.UnscaledTime < until)
+            yield return null;
     }
 
     /// <summary>
