@@ -19,13 +19,14 @@ internal sealed class FrameStats
     private long lastAllocated = GC.GetAllocatedBytesForCurrentThread();
     private long lastFrameStart;
 
-    /// <summary>Called once per frame, after the frame was presented.</summary>
-    public void Add(double updateMs, double renderMs, int drawCount)
+    /// <summary>Called once per frame, after the frame was presented; returns the frame's period (0 for the first).</summary>
+    public double Add(double updateMs, double renderMs, int drawCount)
     {
         var now = Stopwatch.GetTimestamp();
+        var thisPeriod = 0.0;
         // The first frame's period would hold the scene load before the loop; it starts the clock instead.
         if (lastFrameStart != 0)
-            period.Add(Stopwatch.GetElapsedTime(lastFrameStart, now).TotalMilliseconds);
+            period.Add(thisPeriod = Stopwatch.GetElapsedTime(lastFrameStart, now).TotalMilliseconds);
         lastFrameStart = now;
         update.Add(updateMs);
         render.Add(renderMs);
@@ -36,6 +37,7 @@ internal sealed class FrameStats
         var managed = GC.GetTotalMemory(false);
         if (managed > peakManaged)
             peakManaged = managed;
+        return thisPeriod;
     }
 
     public string Summary(string quality)

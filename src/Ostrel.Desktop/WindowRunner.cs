@@ -11,7 +11,11 @@ namespace Ostrel.Desktop;
 /// <summary>The windowed game: a resizable window capped at 60 frames a second, drawn in the host's render phase.</summary>
 internal sealed class WindowRunner(CommandLine options)
 {
+    /// <summary>Longest share of a frame an asynchronous scene load spends building.</summary>
+    public const double BuildSliceMilliseconds = 6;
+
     private readonly FrameStats stats = new();
+    private SlowFrameLog? slowFrames;
     private DesktopPlatform platform = null!;
     private GameHost host = null!;
     private Gpu gpu = null!;
@@ -78,6 +82,8 @@ internal sealed class WindowRunner(CommandLine options)
         input = new DesktopInput(host.Input, host.Log.Info);
         host.AddPhaseHandler(FramePhase.Render, Render);
         host.Scenes.SceneLoaded += (scene, _) => gpu.Textures.Prefetch(scene);
+        // A scene is built a few milliseconds a frame behind the loading screen, so its bar keeps moving.
+        host.Scenes.BuildSliceMilliseconds = BuildSliceMilliseconds;
         host.Service<SceneResources>().Released += (textureNames, meshData) => gpu.Scene.Release(textureNames, meshData);
 
         // Without a device the game goes on silent.
@@ -85,6 +91,7 @@ internal sealed class WindowRunner(CommandLine options)
             RaylibAudioBackend.Install(host);
         else
             host.Log.Info("No sound output on this machine; playing silent.");
+        slowFrames = SlowFrameLog.FromEnvironment(host.Log);
         if (!Startup.LoadStartScene(host, options))
             return 1;
 
@@ -112,7 +119,8 @@ internal sealed class WindowRunner(CommandLine options)
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
             }
             Raylib.EndDrawing();
-            stats.Add(stepMs - renderMs, renderMs, drawCount);
+            var period = stats.Add(stepMs - renderMs, renderMs, drawCount);
+            slowFrames?.EndFrame(frames, period, stepMs - renderMs, renderMs, drawCount);
             frames++;
             if (lastFrame || platform.QuitRequested)
                 break;

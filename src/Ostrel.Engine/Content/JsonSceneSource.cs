@@ -24,7 +24,7 @@ public sealed class JsonSceneSource(GameHost host, string folder, ObjectGraphSer
             .Select(f => Path.GetRelativePath(Folder, f).Replace('\\', '/')[..^Extension.Length])
             .Order(StringComparer.Ordinal)];
 
-    public void Build(Scene scene)
+    public IEnumerable<float> Build(Scene scene)
     {
         var file = $"scenes/{scene.Name}{Extension}";
         using var document = ObjectGraphSerializer.ParseJsonFile(FileOf(scene.Name), file);
@@ -36,11 +36,34 @@ public sealed class JsonSceneSource(GameHost host, string folder, ObjectGraphSer
             if (property.Name != "objects")
                 host.Log.Warning($"{file}: $: unknown key '{property.Name}' skipped");
         }
+        // Made objects count for the first half of the progress, read components for the second.
+        var total = Math.Max(1, CountObjects(objects));
+        yield return 0f;
         scene.References = new SceneReferences(scene);
         var reader = new ObjectTreeReader(host, serializer, prefabs, file, scene.References);
         var i = 0;
         foreach (var node in objects.EnumerateArray())
-            reader.Build(node, null, NodePath.Root.Key("objects").Index(i++));
-        reader.Finish();
+        {
+            foreach (var _ in reader.BuildSteps(node, null, NodePath.Root.Key("objects").Index(i)))
+                yield return 0.5f * Math.Min(1f, (float)reader.ObjectsMade / total);
+            i++;
+        }
+        var fields = Math.Max(1, reader.PendingFields);
+        foreach (var read in reader.FinishSteps())
+            yield return 0.5f + 0.5f * read / fields;
+        yield return 1f;
+    }
+
+    // Objects written in the file (a prefab copy counts as one); only for the progress shown.
+    private static int CountObjects(JsonElement objects)
+    {
+        var count = 0;
+        foreach (var node in objects.EnumerateArray())
+        {
+            count++;
+            if (node.ValueKind == JsonValueKind.Object && node.TryGetProperty("children", out var children) && children.ValueKind == JsonValueKind.Array)
+                count += CountObjects(children);
+        }
+        return count;
     }
 }

@@ -21,7 +21,27 @@ internal sealed class ObjectTreeReader(GameHost host, ObjectGraphSerializer seri
     private readonly List<Pending> pending = [];
     private readonly SerialOptions baseOptions = new() { File = file, References = references };
 
+    /// <summary>Objects made so far by <see cref="BuildSteps"/>.</summary>
+    public int ObjectsMade { get; private set; }
+
+    /// <summary>Component field sets waiting for <see cref="FinishSteps"/>.</summary>
+    public int PendingFields => pending.Count;
+
+    /// <summary>Builds the object of <paramref name="node"/> and everything below it at once.</summary>
     public GameObject Build(JsonElement node, Transform? parent, NodePath path)
+    {
+        GameObject? made = null;
+        foreach (var _ in BuildSteps(node, parent, path, go => made = go))
+        {
+        }
+        return made!;
+    }
+
+    /// <summary>
+    /// Builds the object of <paramref name="node"/> and everything below it, yielding after each object is made, so a
+    /// caller can spread a large tree over frames; <paramref name="made"/> gets the node's own object.
+    /// </summary>
+    public IEnumerable<GameObject> BuildSteps(JsonElement node, Transform? parent, NodePath path, Action<GameObject>? made = null)
     {
         if (node.ValueKind != JsonValueKind.Object)
             throw Error("expected an object", path);
@@ -56,11 +76,17 @@ internal sealed class ObjectTreeReader(GameHost host, ObjectGraphSerializer seri
             foreach (var c in Array(components, path.Key("components")))
                 AddComponent(go, c, path.Key("components").Index(i++));
         }
+        made?.Invoke(go);
+        ObjectsMade++;
+        yield return go;
         if (node.TryGetProperty("children", out var children))
         {
             var i = 0;
             foreach (var child in Array(children, path.Key("children")))
-                Build(child, go.Transform, path.Key("children").Index(i++));
+            {
+                foreach (var below in BuildSteps(child, go.Transform, path.Key("children").Index(i++)))
+                    yield return below;
+            }
         }
         if (node.TryGetProperty("overrides", out var overrides))
         {
@@ -72,16 +98,25 @@ internal sealed class ObjectTreeReader(GameHost host, ObjectGraphSerializer seri
         }
         if (node.TryGetProperty("active", out var active))
             go.SetActive(Bool(active, path.Key("active")));
-        return go;
     }
 
     /// <summary>Second pass: reads component fields; every object of the file exists by now.</summary>
     public void Finish()
     {
-        foreach (var p in pending)
+        foreach (var _ in FinishSteps())
         {
+        }
+    }
+
+    /// <summary>The second pass a component at a time: yields how many field sets are read so far.</summary>
+    public IEnumerable<int> FinishSteps()
+    {
+        for (var i = 0; i < pending.Count; i++)
+        {
+            var p = pending[i];
             var options = baseOptions with { ObjectTransform = p.Owner.Transform };
             serializer.Populate(p.Target, p.Fields, options, p.Path, p.Reserved);
+            yield return i + 1;
         }
         pending.Clear();
     }

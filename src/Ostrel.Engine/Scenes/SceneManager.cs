@@ -8,7 +8,8 @@ public sealed class SceneManager
 {
     private readonly GameHost host;
     private readonly List<Scene> loaded = [];
-    private readonly Queue<PendingLoad> pending = new();
+    private readonly List<PendingLoad> pending = [];
+    private readonly List<Func<Scene, IEnumerable<float>>> preparations = [];
     private readonly Dictionary<string, Action<Scene>> codeScenes = new(StringComparer.Ordinal);
     private readonly List<ISceneSource> sources = [];
     private Scene? building;
@@ -101,7 +102,7 @@ public sealed class SceneManager
     public AsyncOperation UnloadSceneAsync(string name)
     {
         var op = new AsyncOperation();
-        pending.Enqueue(new PendingLoad(name, -1, LoadSceneMode.Additive, op, Unload: true));
+        pending.Add(new PendingLoad(name, -1, LoadSceneMode.Additive, op, Unload: true));
         return op;
     }
 
@@ -116,92 +117,267 @@ public sealed class SceneManager
     private AsyncOperation Enqueue(string name, int index, LoadSceneMode mode)
     {
         var op = new AsyncOperation();
-        pending.Enqueue(new PendingLoad(name, index, mode, op, Unload: false));
+        pending.Add(new PendingLoad(name, index, mode, op, Unload: false));
         return op;
     }
 
     /// <summary>True while a load or unload waits for its turn between frames.</summary>
     public bool HasPendingOperations => pending.Count > 0;
 
-    /// <summary>Runs between frames: each queued operation advances one step per frame, in order.</summary>
+    /// <summary>
+    /// Pieces (an object made, a component's fields read) an asynchronous load builds per frame, so a large scene is
+    /// built over several frames behind the loading screen instead of in one long one.
+    /// </summary>
+    public int BuildPiecesPerFrame { get; set; } = 400;
+
+    /// <summary>
+    /// When set, a frame's share of a build also ends once it has taken this long. The window sets it; headless runs
+    /// leave it unset and keep to <see cref="BuildPiecesPerFrame"/>, so they take the same frames every time.
+    /// </summary>
+    public double? BuildSliceMilliseconds { get; set; }
+
+    /// <summary>
+    /// Adds work done on every scene an asynchronous load has built, before it wakes: a step a frame (the window
+    /// fetches the scene's textures and draws each of its materials once), each step yielding its progress (0 to 1).
+    /// Loads made at once (<see cref="LoadNow(string, LoadSceneMode)"/>) skip it.
+    /// </summary>
+    public void AddPreparation(Func<Scene, IEnumerable<float>> prepare) => preparations.Add(prepare);
+
+    /// <summary>
+    /// Abandons a load that has not woken its scene yet: the objects it has built are destroyed and the operation ends
+    /// with an error saying so. False when the operation is done already or is not a waiting load.
+    /// </summary>
+    public bool Cancel(AsyncOperation operation)
+    {
+        var index = pending.FindIndex(p => p.Operation == operation && !p.Unload);
+        if (index < 0)
+            return false;
+        var load = pending[index];
+        pending.RemoveAt(index);
+        Abandon(load);
+        operation.Error = $"The load of scene '{load.Name}' was cancelled.";
+        host.Log.Info(operation.Error);
+        operation.Finish();
+        return true;
+    }
+
+    /// <summary>Runs between frames: the first queued operation advances one step per frame.</summary>
     internal void ProcessPending()
     {
         if (pending.Count == 0)
             return;
-        var next = pending.Peek();
+        var next = pending[0];
         if (next.Unload)
         {
-            pending.Dequeue();
+            pending.RemoveAt(0);
             var scene = GetSceneByName(next.Name);
             if (scene is not null)
                 UnloadNow(scene);
             next.Operation.Finish();
             return;
         }
-        // A load shows progress for one frame before it activates, so a loading screen can draw its bar.
-        if (next.Operation.Progress < 0.9f)
+        if (!next.Built)
         {
-            next.Operation.Progress = 0.9f;
+            // A load shows progress for at least one frame before it wakes, so a loading screen can draw its bar.
+            if (!BuildSlice(next, BuildPiecesPerFrame, BuildSliceMilliseconds))
+                return;
+            next.Built = true;
+            ShowProgress(next);
             return;
         }
+        if (!PrepareSlice(next))
+            return;
         if (!next.Operation.AllowSceneActivation)
             return;
-        pending.Dequeue();
-        var result = LoadNow(next.Name, next.BuildIndex, next.Mode, out var error);
-        next.Operation.Scene = result;
-        next.Operation.Error = error;
+        pending.RemoveAt(0);
+        Activate(next);
+        next.Operation.Scene = next.Scene;
         next.Operation.Finish();
     }
 
     /// <summary>Loads at once; for the host's first scene and for tests. Returns null and logs on failure.</summary>
-    public Scene? LoadNow(string name, LoadSceneMode mode = LoadSceneMode.Single) =>
-        LoadNow(name, BuildList.IndexOf(name), mode, out _);
-
-    private Scene? LoadNow(string name, int buildIndex, LoadSceneMode mode, out string? error)
+    public Scene? LoadNow(string name, LoadSceneMode mode = LoadSceneMode.Single)
     {
-        error = null;
+        var load = new PendingLoad(name, BuildList.IndexOf(name), mode, new AsyncOperation(), Unload: false);
         if (mode == LoadSceneMode.Single)
         {
             foreach (var scene in loaded.ToArray())
                 UnloadNow(scene);
         }
+        if (!BuildSlice(load, int.MaxValue, null))
+            return null;
+        Activate(load);
+        return load.Scene;
+    }
 
-        var newScene = new Scene(host, name, buildIndex);
-        building = newScene;
+    // Builds up to the given pieces (or time) of the load's scene; true once the whole scene is built. A failure logs,
+    // leaves nothing of the scene behind, ends the operation with the error and takes it off the queue.
+    private bool BuildSlice(PendingLoad load, int pieces, double? milliseconds)
+    {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var previous = building;
         try
         {
-            if (codeScenes.TryGetValue(name, out var build))
-                build(newScene);
-            else
-                (sources.FirstOrDefault(s => s.Exists(name)) ?? throw new InvalidOperationException($"No source has scene '{name}'.")).Build(newScene);
+            if (load.Scene is null)
+            {
+                load.Scene = new Scene(host, load.Name, load.BuildIndex);
+                building = load.Scene;
+                load.Steps = codeScenes.TryGetValue(load.Name, out var build)
+                    ? BuildAtOnce(build, load.Scene).GetEnumerator()
+                    : (sources.FirstOrDefault(s => s.Exists(load.Name)) ?? throw new InvalidOperationException($"No source has scene '{load.Name}'."))
+                        .Build(load.Scene).GetEnumerator();
+            }
+            building = load.Scene;
+            var done = false;
+            for (var i = 0; i < pieces; i++)
+            {
+                if (!load.Steps!.MoveNext())
+                {
+                    done = true;
+                    break;
+                }
+                load.BuildProgress = Math.Max(load.BuildProgress, Math.Clamp(load.Steps.Current, 0f, 1f));
+                if (milliseconds is { } limit && System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds >= limit)
+                    break;
+            }
+            if (done)
+            {
+                load.Steps!.Dispose();
+                load.Steps = null;
+                load.BuildProgress = 1f;
+            }
+            return done;
         }
         catch (Exception e)
         {
-            building = null;
-            error = $"Scene '{name}' failed to load: {e.Message}";
+            building = previous;
+            var error = $"Scene '{load.Name}' failed to load: {e.Message}";
             host.Log.Error(error);
-            foreach (var root in newScene.GetRootGameObjects())
-                host.Lifecycle.DestroyObject(root, immediate: true);
-            return null;
+            pending.Remove(load);
+            Abandon(load);
+            load.Operation.Error = error;
+            load.Operation.Finish();
+            return false;
         }
-        building = null;
+        finally
+        {
+            building = previous;
+            var ms = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            load.BuildMs += ms;
+            load.LargestSliceMs = Math.Max(load.LargestSliceMs, ms);
+            load.BuildFrames++;
+            if (!load.Operation.IsDone)
+                ShowProgress(load);
+        }
+    }
 
+    private static IEnumerable<float> BuildAtOnce(Action<Scene> build, Scene scene)
+    {
+        build(scene);
+        yield return 1f;
+    }
+
+    // One step of every preparation of the built scene; true once all are done.
+    private bool PrepareSlice(PendingLoad load)
+    {
+        if (preparations.Count == 0)
+            return true;
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        load.Preparing ??= [.. preparations.Select(p => p(load.Scene!).GetEnumerator())];
+        var all = true;
+        var progress = 0f;
+        foreach (var step in load.Preparing)
+        {
+            try
+            {
+                if (step.MoveNext())
+                {
+                    all = false;
+                    progress += Math.Clamp(step.Current, 0f, 1f);
+                    continue;
+                }
+            }
+            catch (Exception e)
+            {
+                // Preparing only spares later frames work; a scene whose preparation fails still loads.
+                host.Log.Exception(e);
+            }
+            progress += 1f;
+        }
+        load.PrepareProgress = Math.Max(load.PrepareProgress, progress / load.Preparing.Count);
+        load.PrepareMs += System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        load.PrepareFrames++;
+        if (all)
+        {
+            foreach (var step in load.Preparing)
+                step.Dispose();
+            load.Preparing = null;
+            load.PrepareProgress = 1f;
+        }
+        ShowProgress(load);
+        return all;
+    }
+
+    // Loading runs from 0 to 0.9 (held there until activation is allowed), building first, then preparing; it never goes back.
+    private void ShowProgress(PendingLoad load)
+    {
+        var share = preparations.Count == 0 ? 1f : 0.75f;
+        var progress = 0.9f * (share * load.BuildProgress + (1f - share) * load.PrepareProgress);
+        load.Operation.Progress = Math.Max(load.Operation.Progress, Math.Min(progress, 0.9f));
+    }
+
+    // Destroys what a load built so far and lets go of its files.
+    private void Abandon(PendingLoad load)
+    {
+        load.Steps?.Dispose();
+        load.Steps = null;
+        if (load.Preparing is not null)
+        {
+            foreach (var step in load.Preparing)
+                step.Dispose();
+            load.Preparing = null;
+        }
+        if (load.Scene is { } scene)
+        {
+            foreach (var root in scene.GetRootGameObjects())
+                host.Lifecycle.DestroyObject(root, immediate: true);
+        }
+        load.Scene = null;
+    }
+
+    private void Activate(PendingLoad load)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var newScene = load.Scene!;
+        if (load.Mode == LoadSceneMode.Single)
+        {
+            foreach (var scene in loaded.ToArray())
+                UnloadNow(scene);
+        }
+        var unloaded = clock.Elapsed.TotalMilliseconds;
         newScene.IsLoaded = true;
         loaded.Add(newScene);
-        if (mode == LoadSceneMode.Single || active is null)
+        if (load.Mode == LoadSceneMode.Single || active is null)
             SetActiveScene(newScene);
         newScene.ActivatesObjects = true;
         foreach (var root in newScene.GetRootGameObjects())
             host.Lifecycle.RefreshHierarchy(root);
+        var woken = clock.Elapsed.TotalMilliseconds;
         try
         {
-            SceneLoaded?.Invoke(newScene, mode);
+            SceneLoaded?.Invoke(newScene, load.Mode);
         }
         catch (Exception e)
         {
             host.Log.Exception(e);
         }
-        return newScene;
+        var total = clock.Elapsed.TotalMilliseconds;
+        // Where a load's time went, for the slow-frame log and anyone reading a run's log.
+        var prepared = load.PrepareFrames == 0 ? "" : string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $", prepared in {load.PrepareMs:F1} ms over {load.PrepareFrames} frames");
+        host.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"Scene \"{load.Name}\" loaded: built in {load.BuildMs:F1} ms over {load.BuildFrames} frame(s) (largest {load.LargestSliceMs:F1}){prepared}; "
+            + $"then {total:F1} ms (unloaded {unloaded:F1}, woken {woken - unloaded:F1}, announced {total - woken:F1})"));
     }
 
     /// <summary>
@@ -216,7 +392,11 @@ public sealed class SceneManager
             if (codeScenes.TryGetValue(name, out var build))
                 build(scene);
             else
-                (sources.FirstOrDefault(s => s.Exists(name)) ?? throw new InvalidOperationException($"No source has scene '{name}'.")).Build(scene);
+            {
+                foreach (var _ in (sources.FirstOrDefault(s => s.Exists(name)) ?? throw new InvalidOperationException($"No source has scene '{name}'.")).Build(scene))
+                {
+                }
+            }
         }
         return scene;
     }
@@ -240,5 +420,18 @@ public sealed class SceneManager
         }
     }
 
-    private sealed record PendingLoad(string Name, int BuildIndex, LoadSceneMode Mode, AsyncOperation Operation, bool Unload);
+    private sealed record PendingLoad(string Name, int BuildIndex, LoadSceneMode Mode, AsyncOperation Operation, bool Unload)
+    {
+        public Scene? Scene { get; set; }
+        public IEnumerator<float>? Steps { get; set; }
+        public List<IEnumerator<float>>? Preparing { get; set; }
+        public bool Built { get; set; }
+        public float BuildProgress { get; set; }
+        public float PrepareProgress { get; set; }
+        public double BuildMs { get; set; }
+        public double LargestSliceMs { get; set; }
+        public int BuildFrames { get; set; }
+        public double PrepareMs { get; set; }
+        public int PrepareFrames { get; set; }
+    }
 }

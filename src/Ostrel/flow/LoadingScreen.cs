@@ -17,15 +17,17 @@ public sealed class LoadingScreen : Component
 
     public void Show()
     {
-        SetProgress(0f);
+        if (progressBar is not null)
+            progressBar.fillAmount = 0f;
         GameObject.SetActive(true);
     }
 
     public void Hide() => GameObject.SetActive(false);
 
+    /// <summary>Moves the bar on; while the screen is up it never goes back (a new load starts it again from empty).</summary>
     public void SetProgress(float progress)
     {
         if (progressBar is not null)
-            progressBar.fillAmount = Math.Clamp(progress, 0f, 1f);
+            progressBar.fillAmount = Math.Max(IsShown ? progressBar.fillAmount : 0f, Math.Clamp(progress, 0f, 1f));
     }
 }

@@ -104,8 +104,12 @@ public static class SceneLoader
         var state = State;
         state.loadingScreen?.Show();
         var runner = state.routineRunner!;
-        // A second request replaces the first, so two loads never race.
+        // A second request replaces the first, so two loads never race: a scene still being built for the first is
+        // taken down rather than woken after it.
         runner.StopAllRoutines();
+        if (state.operation is { } previous)
+            GameHost.Current.Scenes.Cancel(previous);
+        state.operation = null;
         runner.StartRoutine(LoadSceneInternalCoroutine(sceneName, withSave));
     }
 
@@ -152,11 +156,14 @@ public static class SceneLoader
         }
 
         var operation = host.Scenes.LoadSceneAsync(target);
+        State.operation = operation;
         while (!operation.IsDone)
         {
             Screen?.SetProgress(bundleIndex == -1 ? operation.Progress : 0.8f + operation.Progress * 0.2f);
             yield return null;
         }
+        if (State.operation == operation)
+            State.operation = null;
         if (operation.Error is not null)
         {
             Fail(sceneName, operation.Error, SceneLoadProblem.Broken);

@@ -10,6 +10,9 @@ public sealed class SceneLoaderState : IHostService
     public SceneNameData? sceneNameData;
     public SceneLoaderRoutineRunner? routineRunner;
 
+    /// <summary>The scene load under way, until its scene is up or it failed.</summary>
+    public AsyncOperation? operation;
+
     public bool Initialised { get; set; }
 
     public event Action<string, SceneLoadProblem>? LoadFailed;
