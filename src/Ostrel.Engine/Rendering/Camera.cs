@@ -20,8 +20,14 @@ public sealed class Camera : Component
     /// <summary>Vertical field of view in degrees, when perspective.</summary>
     public float fieldOfView = 60f;
 
-    public float nearClipPlane = 0.3f;
-    public float farClipPlane = 1000f;
+    /// <summary>The clip planes of a camera whose designer never set them.</summary>
+    public const float DefaultNearClipPlane = 0.3f;
+
+    /// <inheritdoc cref="DefaultNearClipPlane"/>
+    public const float DefaultFarClipPlane = 1000f;
+
+    public float nearClipPlane = DefaultNearClipPlane;
+    public float farClipPlane = DefaultFarClipPlane;
     public Color backgroundColor = new(0.19f, 0.3f, 0.47f);
     public CameraClearFlags clearFlags = CameraClearFlags.SolidColor;
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ostrel.Engine.Tweening;
 
 namespace Ostrel.Engine.Rendering;
@@ -13,6 +14,17 @@ public static class RenderingTweens
 
     public static Tweener TweenFieldOfView(this Camera camera, float end, float duration) =>
         Manager(camera).To(() => camera.fieldOfView, v => camera.fieldOfView = v, end, duration).SetTarget(camera);
+
+    /// <summary>
+    /// Tweens the near and far clip planes together. It targets the camera's object rather than the camera, so a zoom
+    /// that takes the size over by killing the camera's tweens leaves the planes on their way.
+    /// </summary>
+    public static Tweener TweenClipPlanes(this Camera camera, float near, float far, float duration) =>
+        Manager(camera).To(() => new Vector2(camera.nearClipPlane, camera.farClipPlane), v =>
+        {
+            camera.nearClipPlane = v.X;
+            camera.farClipPlane = v.Y;
+        }, new Vector2(near, far), duration).SetTarget(camera.GameObject);
 
     public static Tweener TweenBackgroundColor(this Camera camera, Color end, float duration) =>
         Manager(camera).To(() => camera.backgroundColor, v => camera.backgroundColor = v, end, duration).SetTarget(camera);

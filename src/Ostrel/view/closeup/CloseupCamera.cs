@@ -58,12 +58,20 @@ public class CloseupCamera : CameraMonoBase, ICloseUpDepth, ICloseupLevelZoom
         if (!IsCloseup || closeupLevels is null)
         {
             var camera = MainCamera;
-            var here = new LevelData(CameraTransform.Position, CameraTransform.EulerAngles, camera.orthographicSize, statefulObject, lightData);
+            var here = new LevelData(CameraTransform.Position, CameraTransform.EulerAngles, camera.orthographicSize, camera.nearClipPlane, camera.farClipPlane, statefulObject, lightData);
             closeupLevels = new CloseupLevel(here, CameraTransform, camera, Settings.closeupZoomTime, OnTopLevelReturn, OnLevelReturn);
         }
-        closeupLevels.AddLevel(statefulObject, closeupCamera.Transform, closeupCamera.orthographicSize * aspectCoeff * sizeCoeff, lightData);
+        var room = closeupLevels.RoomView;
+        var near = ClipPlaneOf(closeupCamera.nearClipPlane, Camera.DefaultNearClipPlane, room.nearClipPlane);
+        var far = ClipPlaneOf(closeupCamera.farClipPlane, Camera.DefaultFarClipPlane, room.farClipPlane);
+        closeupLevels.AddLevel(statefulObject, closeupCamera.Transform, closeupCamera.orthographicSize * aspectCoeff * sizeCoeff, near, far, lightData);
         IsCloseup = true;
     }
+
+    // A close-up camera draws with its own clip planes, so its designer can leave out what stands between it and its
+    // subject. A plane left at the engine's default was never chosen: the room camera's is kept, which drew the
+    // close-up whole before close-ups had planes of their own.
+    private static float ClipPlaneOf(float value, float engineDefault, float room) => value == engineDefault ? room : value;
 
     /// <summary>Returns one level, or to the room view; ignored while a return runs.</summary>
     public virtual void Return(bool toTopLevel, bool customTime, float customDuration)
@@ -122,6 +130,12 @@ public class CloseupCamera : CameraMonoBase, ICloseUpDepth, ICloseupLevelZoom
         CameraTransform.SetParent(null, worldPositionStays: true);
         var camera = MainCamera;
         closeupLevels?.ForceStop();
+        // Levels saved before the clip planes were kept draw with the room camera's, as they did then.
+        for (var i = 0; i < levels.Count; i++)
+        {
+            if (levels[i].farClipPlane <= 0f)
+                levels[i] = levels[i] with { nearClipPlane = camera.nearClipPlane, farClipPlane = camera.farClipPlane };
+        }
         var n = levels.Count;
         var stack = new CloseupLevel(levels[n - 1], CameraTransform, camera, Settings.closeupZoomTime, OnTopLevelReturn, OnLevelReturn);
         for (var i = n - 2; i >= 0; i--)
@@ -131,6 +145,8 @@ public class CloseupCamera : CameraMonoBase, ICloseUpDepth, ICloseupLevelZoom
         CameraTransform.Position = current.position;
         CameraTransform.Rotation = Mathf.Euler(current.rotation);
         camera.orthographicSize = current.orthoSize;
+        camera.nearClipPlane = current.nearClipPlane;
+        camera.farClipPlane = current.farClipPlane;
         Host.Log.Info(string.Format("Setting ortoSize: {0}", current.orthoSize));
         Host.Log.Info("Satateful stack:");
         foreach (var level in stack.levelStack)

@@ -47,10 +47,13 @@ public sealed class CloseupLevel
 
     private TweenManager Manager => Host.Service<TweenManager>();
 
-    public void AddLevel(StatefulObject? backTapStateful, Transform closeupTransform, float size, CloseupViewAction.CloseupLightData? lightData)
+    /// <summary>The room view's level: the bottom of the stack, or the current level when nothing is stacked.</summary>
+    public LevelData RoomView => levelStack.Count > 0 ? levelStack.Last() : currentLevel;
+
+    public void AddLevel(StatefulObject? backTapStateful, Transform closeupTransform, float size, float nearClipPlane, float farClipPlane, CloseupViewAction.CloseupLightData? lightData)
     {
         levelStack.Push(currentLevel);
-        currentLevel = new LevelData(closeupTransform.Position, closeupTransform.EulerAngles, size, backTapStateful, lightData);
+        currentLevel = new LevelData(closeupTransform.Position, closeupTransform.EulerAngles, size, nearClipPlane, farClipPlane, backTapStateful, lightData);
         var view = RoomViewManager.Instance;
         view?.SetTransitionDirty();
         enterSeq?.Kill();
@@ -114,6 +117,8 @@ public sealed class CloseupLevel
         cameraTransform.Position = target.position;
         cameraTransform.Rotation = Mathf.Euler(target.rotation);
         camera.orthographicSize = target.orthoSize;
+        camera.nearClipPlane = target.nearClipPlane;
+        camera.farClipPlane = target.farClipPlane;
         foreach (var level in taken)
         {
             if (level.light is { } light)
@@ -168,7 +173,7 @@ public sealed class CloseupLevel
     }
 
     /// <summary>
-    /// Moves, turns and zooms the camera to <paramref name="target"/>; with a light, tweens its spot angle alongside and
+    /// Moves, turns and zooms the camera to <paramref name="target"/>, its clip planes going along; with a light, tweens its spot angle alongside and
     /// then either switches it to a point light or turns it towards the target level's aim point.
     /// </summary>
     private Sequence MakeSequence(LevelData target, bool customTime, float customDuration, Light? light, float lightDuration, float lightAngle, bool toPointLight)
@@ -178,6 +183,7 @@ public sealed class CloseupLevel
         sequence.Insert(0f, cameraTransform.TweenPosition(target.position, t));
         sequence.Insert(0f, cameraTransform.TweenRotation(Mathf.Euler(target.rotation), t));
         sequence.Insert(0f, camera.TweenOrthographicSize(target.orthoSize, t));
+        sequence.Insert(0f, camera.TweenClipPlanes(target.nearClipPlane, target.farClipPlane, t));
         if (light is not null)
         {
             var angle = Manager.To(() => light.spotAngle, v => light.spotAngle = v, lightAngle, lightDuration).SetTarget(light);

@@ -13,6 +13,12 @@ public struct LevelData
 
     public float orthoSize;
 
+    /// <summary>The clip planes the camera draws with at this pose; a far plane of 0 means none were kept (a save from before they were).</summary>
+    public float nearClipPlane;
+
+    /// <inheritdoc cref="nearClipPlane"/>
+    public float farClipPlane;
+
     /// <summary>Tapped when this level is left, so its state machine leaves the state in which the close-up is open.</summary>
     public StatefulObject? backTapStateful;
 
@@ -29,11 +35,13 @@ public struct LevelData
 
     public Vector3 spotLookAtPosition;
 
-    public LevelData(Vector3 position, Vector3 rotation, float orthoSize, StatefulObject? backTapStateful, CloseupViewAction.CloseupLightData? lightData)
+    public LevelData(Vector3 position, Vector3 rotation, float orthoSize, float nearClipPlane, float farClipPlane, StatefulObject? backTapStateful, CloseupViewAction.CloseupLightData? lightData)
     {
         this.position = position;
         this.rotation = rotation;
         this.orthoSize = orthoSize;
+        this.nearClipPlane = nearClipPlane;
+        this.farClipPlane = farClipPlane;
         this.backTapStateful = backTapStateful;
         if (lightData?.light is { } l)
         {
@@ -46,5 +54,5 @@ public struct LevelData
     }
 
     public override readonly string ToString() =>
-        $"LevelData(pos: {position}, rot: {rotation}, size: {orthoSize}, backTap: {backTapStateful?.Name ?? "none"}, light: {light?.Name ?? "none"})";
+        $"LevelData(pos: {position}, rot: {rotation}, size: {orthoSize}, clip: {nearClipPlane}..{farClipPlane}, backTap: {backTapStateful?.Name ?? "none"}, light: {light?.Name ?? "none"})";
 }

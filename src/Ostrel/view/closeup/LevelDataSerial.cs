@@ -17,6 +17,10 @@ public struct LevelDataSerial
     public bool topLevelOverride;
     public Vector3 spotLookAtPosition;
 
+    // Kept after the older fields: a save written before them reads 0 and 0, and the camera then keeps the room's.
+    public float nearClipPlane;
+    public float farClipPlane;
+
     public LevelDataSerial()
     {
         backTapId = "";
@@ -34,6 +38,8 @@ public struct LevelDataSerial
         backSwitchAngle = level.backSwitchAngle,
         topLevelOverride = level.topLevelOverride,
         spotLookAtPosition = level.spotLookAtPosition,
+        nearClipPlane = level.nearClipPlane,
+        farClipPlane = level.farClipPlane,
     };
 
     public readonly LevelData ToLevelData() => new()
@@ -47,5 +53,7 @@ public struct LevelDataSerial
         backSwitchAngle = backSwitchAngle,
         topLevelOverride = topLevelOverride,
         spotLookAtPosition = spotLookAtPosition,
+        nearClipPlane = nearClipPlane,
+        farClipPlane = farClipPlane,
     };
 }

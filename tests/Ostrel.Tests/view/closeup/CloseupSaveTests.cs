@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.RegularExpressions;
 using Ostrel.Engine.Serialization;
 
 namespace Ostrel.Tests.view.closeup;
@@ -49,6 +50,39 @@ public sealed class CloseupSaveTests
         Assert.Same(f.View.Holder, f.Camera.Transform.Parent);
         Assert.True(Vector3.Distance(f.RoomViewPosition, f.Camera.Transform.Position) < 1e-3f);
         Assert.Equal(f.RoomViewSize, f.Camera.orthographicSize, 3);
+    }
+
+    [Theory]
+    [InlineData(false, 1.5f, 20f)]
+    [InlineData(true, 0.1f, 200f)]
+    public void A_restored_close_up_draws_with_its_saved_clip_planes_or_the_rooms_when_the_save_kept_none(bool olderSave, float near, float far)
+    {
+        string json;
+        using (var saved = new CloseupFixture())
+        {
+            saved.Camera.nearClipPlane = 0.1f;
+            saved.Camera.farClipPlane = 200f;
+            saved.BoxLeft.nearClipPlane = 1.5f;
+            saved.BoxLeft.farClipPlane = 20f;
+            saved.OpenBoth();
+            json = SaveStack(saved);
+        }
+        Assert.Contains("farClipPlane", json);
+        if (olderSave)
+            json = Regex.Replace(json, @"""(near|far)ClipPlane"":\s*[^,}\s]+\s*,?", "");
+        using var f = new CloseupFixture();
+        f.Camera.nearClipPlane = 0.1f;
+        f.Camera.farClipPlane = 200f;
+        f.Drawer.SetState(State.Opened);
+        f.Box.SetState(State.Opened);
+
+        Load(f, json);
+        f.View.Step();
+
+        Assert.Equal(2, f.Depth);
+        Assert.Equal((near, far), (f.Camera.nearClipPlane, f.Camera.farClipPlane));
+        f.Manager.ReturnFromCloseUp(true, true, 0f);
+        Assert.Equal((0.1f, 200f), (f.Camera.nearClipPlane, f.Camera.farClipPlane));
     }
 
     [Fact]
