@@ -2,9 +2,9 @@ using System.Collections;
 using System.Numerics;
 using System.Reflection;
 using Ostrel.Engine;
-using Ostrel.Engine.Content;
 using Ostrel.Engine.Physics;
 using Ostrel.Engine.Rendering;
+using Ostrel.Tests.content;
 
 namespace Ostrel.Tests.view.closeup;
 
@@ -15,23 +15,20 @@ namespace Ostrel.Tests.view.closeup;
 /// </summary>
 public sealed class CloseupFramingTests
 {
-    public static TheoryData<string> Chapters()
+    private static Scene Load(TestHost t, string chapter)
     {
-        using var t = TestHost.Game();
-        var catalogue = Resources.Load<LevelAssetList>(LevelAssetList.ResourceName)!;
-        var data = new TheoryData<string>();
-        foreach (var level in catalogue.Levels.Where(l => l is not null && File.Exists(Path.Combine(t.Host.ContentPath, "scenes", l!.assetName + ".scene.json"))))
-            data.Add(level!.assetName);
-        return data;
+        t.AddSceneFolder(Path.Combine(t.Host.ContentPath, "bonus", "scenes"));
+        var scene = t.Host.Scenes.LoadNow(chapter)!;
+        t.Host.RunFrames(5);
+        return scene;
     }
 
     [Theory]
-    [MemberData(nameof(Chapters))]
+    [MemberData(nameof(ReadableTextTests.Chapters), MemberType = typeof(ReadableTextTests))]
     public void Every_close_up_keeps_what_its_opener_holds_between_its_clip_planes(string chapter)
     {
         using var t = TestHost.Game();
-        var scene = t.Host.Scenes.LoadNow(chapter)!;
-        t.Host.RunFrames(5);
+        var scene = Load(t, chapter);
         var cut = new List<string>();
         foreach (var (opener, camera) in Closeups(scene))
         {
@@ -56,8 +53,7 @@ public sealed class CloseupFramingTests
     public void A_close_up_leaves_out_what_stands_before_its_near_plane(string chapter, string cameraName, string hidden)
     {
         using var t = TestHost.Game();
-        var scene = t.Host.Scenes.LoadNow(chapter)!;
-        t.Host.RunFrames(5);
+        var scene = Load(t, chapter);
         var (opener, camera) = Closeups(scene).First(c => c.Camera.Name == cameraName);
         var renderer = scene.Find(hidden)!.GetComponent<MeshRenderer>()!;
         renderer.GameObject.SetActive(true);
