@@ -20,6 +20,13 @@ public static class StatefulFixture
         return so;
     }
 
+    /// <summary>
+    /// A target that a tap takes at once from <paramref name="from"/>, where it starts, to <paramref name="to"/>, with no
+    /// way back: a door a win opens, a lamp a loss lights.
+    /// </summary>
+    public static StatefulObject OneWay(string name, State from, State to, Action<StatefulObject>? configure = null) =>
+        Object(name, from, [new EmptyState { State = from }, new EmptyState { State = to }], [Simple(from, to, 0f)], configure);
+
     public static RecordingState[] States(Journal journal, params State[] states) =>
         [.. states.Select(s => new RecordingState(s, journal))];
 }

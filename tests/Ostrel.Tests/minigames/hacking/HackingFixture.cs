@@ -1,18 +1,15 @@
 using Ostrel.Engine;
 using Ostrel.Engine.UI;
 using Ostrel.Mini.Hacking;
-using static Ostrel.Tests.core.StatefulFixture;
 
 namespace Ostrel.Tests.minigames.hacking;
 
 /// <summary>A terminal with its six texts and a door (Closed → Opened) that a win taps.</summary>
-public sealed class HackingFixture : IDisposable
+public sealed class HackingFixture : MiniGameFixture
 {
     public HackingFixture(int seed = 12345, Action<HackingBehaviour>? configure = null, bool start = true)
+        : base(seed)
     {
-        Test = TestHost.Game(seed: seed);
-        Door = Object("Door", State.Closed, [new EmptyState { State = State.Closed }, new EmptyState { State = State.Opened }],
-            [Simple(State.Closed, State.Opened, 0f)]);
         Terminal = new GameObject("Terminal").AddComponent<HackingBehaviour>();
         Terminal.dataTextArr = [Text("Left"), Text("Right")];
         Terminal.lineIndexArr = [Text("LeftAddresses"), Text("RightAddresses")];
@@ -24,10 +21,7 @@ public sealed class HackingFixture : IDisposable
             TypeIn();
     }
 
-    public TestHost Test { get; }
-    public GameHost Host => Test.Host;
     public HackingBehaviour Terminal { get; }
-    public StatefulObject Door { get; }
 
     public TextData Column(int i) => Terminal.textDatas[i]!;
 
@@ -67,6 +61,4 @@ public sealed class HackingFixture : IDisposable
     }
 
     private static Text Text(string name) => new GameObject(name).AddComponent<Text>();
-
-    public void Dispose() => Test.Dispose();
 }

@@ -12,18 +12,15 @@ namespace Ostrel.Tests.minigames.range;
 /// centre less ten per unit away, thirty to win; a door (Closed → Opened) for a win and a lamp (Off → On) for a loss.
 /// The crosshair aims half a unit in front of the point it marks.
 /// </summary>
-public sealed class RangeFixture : IDisposable
+public sealed class RangeFixture : MiniGameFixture
 {
     public static readonly Vector3 Centre = new(0f, 1f, 0f);
     public static readonly Vector3 CrossOffset = new(-0.5f, 0f, 0f);
 
     public RangeFixture(Action<RangeFixture>? configure = null, int seed = 12345)
+        : base(seed)
     {
-        Test = TestHost.Game(seed: seed);
-        Door = Object("Door", State.Closed, [new EmptyState { State = State.Closed }, new EmptyState { State = State.Opened }],
-            [Simple(State.Closed, State.Opened, 0f)]);
-        Lamp = Object("Lamp", State.Off, [new EmptyState { State = State.Off }, new EmptyState { State = State.On }],
-            [Simple(State.Off, State.On, 0f)]);
+        Lamp = OneWay("Lamp", State.Off, State.On);
         var root = new GameObject("Range");
         root.SetActive(false);
         var target = new GameObject("Target", root.Transform);
@@ -53,14 +50,9 @@ public sealed class RangeFixture : IDisposable
         Host.RunFrames(1);
     }
 
-    public TestHost Test { get; }
-    public GameHost Host => Test.Host;
     public ShootingRange Range { get; }
     public GameObject CrossHairs { get; }
-    public StatefulObject Door { get; }
     public StatefulObject Lamp { get; }
-
-    public int LogCount(string line) => Host.Log.Entries.Count(e => e.Message == line);
 
     /// <summary>Fires with the crosshair put where it marks <paramref name="aim"/>.</summary>
     public void ShootAt(Vector3 aim)
@@ -68,6 +60,4 @@ public sealed class RangeFixture : IDisposable
         CrossHairs.Transform.Position = aim + CrossOffset;
         Range.Shoot();
     }
-
-    public void Dispose() => Test.Dispose();
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Ostrel.Engine;
 using Ostrel.Mini.FuryMini;
-using static Ostrel.Tests.core.StatefulFixture;
 
 namespace Ostrel.Tests.minigames.runner;
 
@@ -9,13 +8,11 @@ namespace Ostrel.Tests.minigames.runner;
 /// A lane runner wired as a screen would wire it: five lanes one unit apart (lane 0 at x −2), the vehicle at y −3, the
 /// road from y −4 to 4, and a door (Closed → Opened) that a winning score taps.
 /// </summary>
-public sealed class RunnerFixture : IDisposable
+public sealed class RunnerFixture : MiniGameFixture
 {
     public RunnerFixture(Action<RunnerFixture>? configure = null, int seed = 12345)
+        : base(seed)
     {
-        Test = TestHost.Game(seed: seed);
-        Door = Object("Door", State.Closed, [new EmptyState { State = State.Closed }, new EmptyState { State = State.Opened }],
-            [Simple(State.Closed, State.Opened, 0f)]);
         Root = new GameObject("LaneRunner");
         Root.SetActive(false);
         Display = new GameObject("Display", Root.Transform);
@@ -72,8 +69,6 @@ public sealed class RunnerFixture : IDisposable
         Host.RunFrames(1);
     }
 
-    public TestHost Test { get; }
-    public GameHost Host => Test.Host;
     public GameObject Root { get; }
     public GameObject Display { get; }
     public GameObject EnemyTemplate { get; }
@@ -82,7 +77,6 @@ public sealed class RunnerFixture : IDisposable
     public FuryScore Score { get; }
     public Player Vehicle { get; }
     public MiniFury Game { get; }
-    public StatefulObject Door { get; }
     public FurySettings Settings => Game.settings;
     public FuryGamePlayLoop Loop => Game.PlayLoop!;
     public ObjectManager Objects => Settings.Objects!;
@@ -91,8 +85,6 @@ public sealed class RunnerFixture : IDisposable
     public IEnumerable<FuryEnemy> Enemies => Objects.enemyPool!.inUseObjects.Select(e => e.GetComponent<FuryEnemy>()!);
 
     public IEnumerable<Projectile> Bullets => Objects.bulletPool!.inUseObjects.Select(b => b.GetComponent<Projectile>()!);
-
-    public int LogCount(string line) => Host.Log.Entries.Count(e => e.Message == line);
 
     /// <summary>Starts a run with the generator quiet, so a test places enemies where it wants them.</summary>
     public void StartQuiet()
@@ -105,6 +97,4 @@ public sealed class RunnerFixture : IDisposable
     public FuryEnemy Enemy(float x, float y) => Objects.GetEnemy(new Vector3(x, y, 0f))!;
 
     public Projectile Bullet(float x, float y) => Objects.GetBullet(new Vector3(x, y, 0f))!;
-
-    public void Dispose() => Test.Dispose();
 }

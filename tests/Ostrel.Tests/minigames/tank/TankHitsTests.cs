@@ -10,9 +10,7 @@ namespace Ostrel.Tests.minigames.tank;
 public class TankHitsTests
 {
     // An enemy's stateful object: Standing → Destroyed, the success state, with no way back.
-    private static StatefulObject Destructible(string name) => Object(name, State.Closed,
-        [new EmptyState { State = State.Closed }, new EmptyState { State = State.Opened }],
-        [Simple(State.Closed, State.Opened, 0f)],
+    private static StatefulObject Destructible(string name) => OneWay(name, State.Closed, State.Opened,
         so =>
         {
             so.hasSuccessState = true;
