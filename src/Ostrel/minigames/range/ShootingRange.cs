@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Ostrel.Engine;
-using Ostrel.Engine.Input;
 using Ostrel.Engine.Particles;
 using Ostrel.Engine.Physics;
 using Ostrel.Engine.Rendering;
@@ -26,7 +25,7 @@ public sealed class RangeTarget
 /// The target's face lies on its own Y (up) and Z (depth) axes; shots fly along its X.
 /// </summary>
 [SerialType("ShootingRange")]
-public sealed class ShootingRange : Component, ISuccessFlag, ISerialDataInt, IInputHandler
+public sealed class ShootingRange : KeyedMiniGame, ISuccessFlag, ISerialDataInt
 {
     public const int MaxBulletHoles = 20;
 
@@ -79,9 +78,6 @@ public sealed class ShootingRange : Component, ISuccessFlag, ISerialDataInt, IIn
     [NonSerialized]
     public Queue<GameObject> bulletHols = new();
 
-    [NonSerialized]
-    private bool listening;
-
     public RangeTarget? Target => targets.Count > 0 ? targets[0] : null;
 
     // The target's axes: shots fly along X, the crosshair sways up (Y) and in depth (Z).
@@ -100,22 +96,6 @@ public sealed class ShootingRange : Component, ISuccessFlag, ISerialDataInt, IIn
     {
         bulletHols = new Queue<GameObject>();
         Reset();
-    }
-
-    protected override void OnEnable()
-    {
-        if (listening)
-            return;
-        Host.Input.AddHandler(this);
-        listening = true;
-    }
-
-    protected override void OnDisable()
-    {
-        if (!listening)
-            return;
-        Host.Input.RemoveHandler(this);
-        listening = false;
     }
 
     /// <summary>
@@ -255,20 +235,12 @@ public sealed class ShootingRange : Component, ISuccessFlag, ISerialDataInt, IIn
         tapOnAchiv?.Tap();
     }
 
-    /// <summary>Space fires while the range is in view.</summary>
-    public int Order => 40;
+    // Space fires while the target is in view.
+    protected override bool TakesKey(string key) => key == "Space";
 
-    public bool HandlePointer(in PointerEvent e) => false;
+    protected override Transform KeyScreen => Target?.centerPosition ?? Transform;
 
-    public bool HandleKey(in KeyEvent e)
-    {
-        if (e.Key != "Space" || !IsActiveAndEnabled || MiniGamePause.IsPaused(Host)
-            || !MiniGamePause.IsOnScreen(Host, Target?.centerPosition ?? Transform))
-            return false;
-        if (e.Down)
-            Shoot();
-        return true;
-    }
+    protected override void KeyDown(string key) => Shoot();
 
     public bool GetSuccessStatus() => success;
 

@@ -13,7 +13,7 @@ namespace Ostrel.Mini.FuryMini;
 /// While a run is on, the arrow keys steer the vehicle and never also turn the room.
 /// </summary>
 [SerialType("MiniFury")]
-public sealed class MiniFury : Component, ISuccessFlag, IInputHandler
+public sealed class MiniFury : KeyedMiniGame, ISuccessFlag
 {
     public FurySettings settings = new();
     public Player? player;
@@ -35,9 +35,6 @@ public sealed class MiniFury : Component, ISuccessFlag, IInputHandler
 
     [NonSerialized]
     private int deathInFrame = -1;
-
-    [NonSerialized]
-    private bool listening;
 
     public FuryGamePlayLoop? PlayLoop => settings.PlayLoop;
 
@@ -63,22 +60,6 @@ public sealed class MiniFury : Component, ISuccessFlag, IInputHandler
     }
 
     protected override void Start() => RestartGame();
-
-    protected override void OnEnable()
-    {
-        if (listening)
-            return;
-        Host.Input.AddHandler(this);
-        listening = true;
-    }
-
-    protected override void OnDisable()
-    {
-        if (!listening)
-            return;
-        Host.Input.RemoveHandler(this);
-        listening = false;
-    }
 
     public void RestartGame()
     {
@@ -172,24 +153,17 @@ public sealed class MiniFury : Component, ISuccessFlag, IInputHandler
         tapOnWin?.Tap();
     }
 
-    /// <summary>Before the room's own keys, so an arrow that steers the vehicle never also turns the room.</summary>
-    public int Order => 40;
+    // The arrows steer while a run is on and the road is in view.
+    protected override bool TakesKey(string key) => key is Keys.Left or Keys.Right && IsRunning;
 
-    public bool HandlePointer(in PointerEvent e) => false;
+    protected override Transform KeyScreen => settings.Objects?.Display ?? Transform;
 
-    public bool HandleKey(in KeyEvent e)
+    protected override void KeyDown(string key)
     {
-        if (e.Key is not (Keys.Left or Keys.Right) || !IsRunning || !IsActiveAndEnabled || MiniGamePause.IsPaused(Host)
-            || !MiniGamePause.IsOnScreen(Host, settings.Objects?.Display ?? Transform))
-            return false;
-        if (e.Down)
-        {
-            if (e.Key == Keys.Left)
-                MoveLeft();
-            else
-                MoveRight();
-        }
-        return true;
+        if (key == Keys.Left)
+            MoveLeft();
+        else
+            MoveRight();
     }
 
     public bool GetSuccessStatus() => success;
