@@ -9,41 +9,29 @@ namespace Ostrel.Mini.FuryMini;
 /// screen): it scores, leaves the loop and goes back to its pool, and later contacts of the same step pass it by.
 /// </summary>
 [SerialType("FuryEnemy")]
-public sealed class FuryEnemy : Component, IFuryLoop
+public sealed class FuryEnemy : RoadPiece
 {
-    /// <summary>Width and height of its contact box on the road.</summary>
-    public Vector2 hitSize = new(0.8f, 0.8f);
-
     /// <summary>The damage it does to the vehicle it runs into.</summary>
     public float vehicleDamage = 10f;
 
     [NonSerialized]
-    public FurySettings? global;
-
-    [NonSerialized]
     public float health;
 
-    public bool IsOnRoad { get; private set; }
-
-    public void Spawn(FurySettings settings)
+    public FuryEnemy()
+        : base(new Vector2(0.8f, 0.8f))
     {
-        global = settings;
-        health = settings.baseHealth;
-        IsOnRoad = true;
-        settings.PlayLoop?.Register(this);
     }
 
-    public void UpdateLoop(float time, float dt)
+    protected override void OnSpawn(FurySettings settings) => health = settings.baseHealth;
+
+    protected override float Speed(FurySettings settings) => -settings.GetRelativeSpeed(settings.enemyBaseSpeed);
+
+    protected override void Moved(FurySettings settings, float y)
     {
-        if (global is null || !IsOnRoad)
-            return;
-        var p = Transform.LocalPosition;
-        p.Y -= global.GetRelativeSpeed(global.enemyBaseSpeed) * dt;
-        Transform.LocalPosition = p;
-        if (p.Y < global.bottomExtend)
+        if (y < settings.bottomExtend)
             Kill();
         // Once the vehicle has stopped the enemies drive on up and away; off the top they go quietly.
-        else if (p.Y > global.topExtend + hitSize.Y)
+        else if (y > settings.topExtend + hitSize.Y)
             Leave();
     }
 
@@ -84,15 +72,5 @@ public sealed class FuryEnemy : Component, IFuryLoop
         if (!Leave())
             return;
         global?.Score?.AddScore(global.baseEnemyScore);
-    }
-
-    private bool Leave()
-    {
-        if (!IsOnRoad)
-            return false;
-        IsOnRoad = false;
-        global?.PlayLoop?.Deregister(this);
-        GetComponent<PooledObject>()?.Release();
-        return true;
     }
 }
