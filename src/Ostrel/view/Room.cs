@@ -10,7 +10,7 @@ namespace Ostrel;
 /// of its own. In orientation k the walls k and k + 1 stand and the others fold away.
 /// </summary>
 [SerialType("Room")]
-public class Room : Component
+public class Room : Component, IStandingPose
 {
     public bool useCustomZoom;
     public float orthoSize;
@@ -143,6 +143,29 @@ public class Room : Component
         }
         KillWallTween(wallIndex);
         activeTweeners[wallIndex] = FoldTween(wall, rest, FoldedDown).OnComplete(() => Park(wall, rest, up));
+    }
+
+    /// <summary>
+    /// Where a point on one of the walls is when that wall stands: a wall turned away is parked at the hidden height,
+    /// and one mid-turn is folded, yet what is saved about the things on it must not depend on which way the room was
+    /// turned when the save was made.
+    /// </summary>
+    public Matrix4x4 ToStanding(Transform transform)
+    {
+        if (settings is null)
+            return Matrix4x4.Identity;
+        for (var t = transform; t is not null && t != Transform; t = t.Parent)
+        {
+            var wallIndex = Array.IndexOf(Walls, t.GameObject);
+            if (wallIndex < 0 || t.Parent is null)
+                continue;
+            var s = t.LocalScale;
+            var p = t.LocalPosition;
+            var standing = Matrix4x4.CreateScale(s.X, RestScaleY(wallIndex), s.Z) * Matrix4x4.CreateFromQuaternion(t.LocalRotation)
+                * Matrix4x4.CreateTranslation(p.X, settings.wallDownY, p.Z) * t.Parent.LocalToWorldMatrix;
+            return Matrix4x4.Invert(t.LocalToWorldMatrix, out var toWall) ? toWall * standing : Matrix4x4.Identity;
+        }
+        return Matrix4x4.Identity;
     }
 
     /// <summary>How far a wall folds down before it goes (a wall of no height would have no normals to light).</summary>

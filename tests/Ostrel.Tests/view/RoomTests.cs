@@ -1,3 +1,6 @@
+using System.Numerics;
+using Ostrel.Engine;
+
 namespace Ostrel.Tests.view;
 
 public sealed class RoomTests
@@ -27,6 +30,35 @@ public sealed class RoomTests
             Assert.Equal(expectedY, room.Walls[i]!.Transform.LocalPosition.Y, 4);
         }
         Assert.True(f.Host.Log.Contains($"Set rotation: {orientation}, isInstant: True "));
+    }
+
+    // A drawer on wall 2, which stands in orientation 1 and is parked up in orientation 0: where it is saved from
+    // and where it is put back must not depend on which way the room was turned at either moment.
+    [Theory]
+    [InlineData(0, 1, 0)]
+    [InlineData(1, 0, 0)]
+    [InlineData(0, 0, 0)]
+    [InlineData(1, 1, 0)]
+    [InlineData(0, 1, 9)]
+    public void A_saved_position_on_a_wall_comes_back_on_the_wall_whichever_way_the_room_was_turned(int savedIn, int appliedIn, int framesIntoTurn)
+    {
+        using var f = new ViewFixture();
+        var room = f.RoomA;
+        var drawer = new GameObject(f.Host, "Drawer", room.Walls[2]!.Transform);
+        drawer.Transform.LocalPosition = new Vector3(1f, 0.5f, -0.3f);
+        room.SetCurRotation(1, instant: true);
+        var standing = drawer.Transform.Position;
+
+        room.SetCurRotation(savedIn, instant: framesIntoTurn == 0);
+        f.Step(framesIntoTurn);
+        var saved = new PositionTargetData(drawer);
+        room.SetCurRotation(1, instant: true);
+        drawer.Transform.LocalPosition = Vector3.Zero;
+        room.SetCurRotation(appliedIn, instant: true);
+        saved.Apply();
+        room.SetCurRotation(1, instant: true);
+
+        Assert.True(Vector3.Distance(standing, drawer.Transform.Position) < 1e-3f, $"the drawer is at {drawer.Transform.Position}, not on its wall at {standing}");
     }
 
     [Fact]
