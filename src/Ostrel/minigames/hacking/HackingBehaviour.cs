@@ -281,13 +281,16 @@ public sealed class HackingBehaviour : Component, ISuccessFlag
             yield return null;
     }
 
-    /// <summary>The logged-in screen a won terminal shows, with input closed for good.</summary>
+    /// <summary>The logged-in screen a won terminal shows (the log alone), with input closed for good.</summary>
     private void ShowWon()
     {
         StopRoutine(running);
         running = null;
         isEnabled = false;
         attempt = "";
+        // A win restored while the columns were being typed would leave them cut off mid-line.
+        foreach (var text in lineIndexArr.Concat(dataTextArr))
+            text?.SetText("");
         if (hackingLog is null)
             return;
         hackingLog.Reset(hackingScore?.AttemptsLeft ?? maxHackingAttempts);

@@ -103,6 +103,8 @@ public class HackingTerminalTests
         Assert.False(f.Terminal.isEnabled);
         Assert.Equal(State.Closed, f.Door.CurrentState);
         Assert.EndsWith("Access granted\n Logging in…\n", f.Log);
+        // No half-typed column is left standing beside the log.
+        Assert.All(f.Terminal.lineIndexArr.Concat(f.Terminal.dataTextArr), column => Assert.Equal("", column!.text));
         Assert.DoesNotContain(f.Host.Log.Entries, l => l.Message.StartsWith("Tapping on ", StringComparison.Ordinal));
     }
 
