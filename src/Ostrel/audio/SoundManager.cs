@@ -6,7 +6,7 @@ namespace Ostrel.Audio;
 
 /// <summary>Plays sound effects by <see cref="Sound"/> from the sound table on a pool of the sources on its object.</summary>
 [SerialType("SoundManager")]
-public class SoundManager : Component
+public class SoundManager : Component, ISoundEffects
 {
     /// <summary>The mixer group effects play through, so the sound level applies to them.</summary>
     public const string MixerGroup = "Sound";

@@ -62,6 +62,8 @@ public class SoundSystemManager : Component
         musicManager?.Init(musicAsset, musicVolume);
         GameObject.DontDestroyOnLoad(GameObject);
         managers.SoundSystem = this;
+        if (soundManager is not null)
+            Host.SetService<ISoundEffects>(soundManager);
         soundLoader = DynamicAudioLoaders.Create(soundAsset?.SoundDict ?? [], soundDirectories);
         musicLoader = DynamicAudioLoaders.Create(musicAsset?.musicList ?? [], soundDirectories);
         // Made on first use inside a scene that was not loaded through the scene loader (a scene started directly):
@@ -74,6 +76,8 @@ public class SoundSystemManager : Component
     protected override void OnDestroy()
     {
         PersistentManagers.Of(Host).Forget(this);
+        if (soundManager is not null)
+            Host.RemoveService<ISoundEffects>(soundManager);
     }
 
     /// <summary>Makes the scene's sounds and music resident at once.</summary>

@@ -61,6 +61,22 @@ public class SoundSystemTests
 
         Assert.True(copy.IsDestroyed);
         Assert.Same(living, SoundSystemManager.Instance);
+        Assert.Same(living.soundManager, ISoundEffects.Of(f.Host));
+    }
+
+    [Fact]
+    public void The_living_sound_system_plays_the_cores_sounds_until_it_is_destroyed()
+    {
+        using var f = new AudioFixture();
+        Assert.Null(ISoundEffects.Of(f.Host));
+        var system = f.System;
+
+        ISoundEffects.Of(f.Host)!.PlaySound(Sound.DoorOpen, 1f);
+        Assert.Single(f.Record.Played);
+
+        Component.Destroy(system.GameObject);
+        f.Host.RunFrames(1);
+        Assert.Null(ISoundEffects.Of(f.Host));
     }
 
     [Fact]

@@ -5,13 +5,12 @@ namespace Ostrel.Tests.core;
 
 /// <summary>
 /// The stateful core stands on core/ and common/ alone: it reaches the chapter's managers only through its own
-/// interfaces (IChapter and what it hands out). A type of a subsystem built on the core (save/, flow/, view/,
-/// inventory/, hints/, tutorial/) named in core/ is a dependency running the wrong way. The sound system is not
-/// checked yet: the legacy stateful components still play sounds through it directly.
+/// interfaces (IChapter and what it hands out, ISoundEffects). A type of a subsystem built on the core (save/, flow/,
+/// view/, inventory/, hints/, tutorial/, audio/, puzzles/) named in core/ is a dependency running the wrong way.
 /// </summary>
 public partial class CoreLayeringTests
 {
-    private static readonly string[] HigherFolders = ["save", "flow", "view", "inventory", "hints", "tutorial"];
+    private static readonly string[] HigherFolders = ["save", "flow", "view", "inventory", "hints", "tutorial", "audio", "puzzles"];
 
     [Fact]
     public void No_file_under_core_names_a_type_of_a_subsystem_built_on_it()
@@ -35,7 +34,8 @@ public partial class CoreLayeringTests
             }
         }
 
-        Assert.Empty(found.Distinct());
+        var named = found.Distinct().ToList();
+        Assert.True(named.Count == 0, "named in core/:\n" + string.Join("\n", named));
     }
 
     // "x.Inventory" and "IInventory? Inventory { get; }" name a member, not the type.

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ostrel;
-using Ostrel.Audio;
 using Ostrel.Engine;
 using Ostrel.Engine.Animation;
 using Ostrel.Engine.Physics;
@@ -198,7 +197,7 @@ public class SoundState : IStateTransition, IValidateTarget
 
     public bool IsMissingTarget() => false;
 
-    public void Transition() => SoundSystemManager.Instance?.soundManager?.PlaySound(sound, volume);
+    public void Transition() => ISoundEffects.Of(GameHost.Current)?.PlaySound(sound, volume);
 }
 
 /// <summary>An entry with no effect.</summary>

@@ -1,5 +1,4 @@
 using Ostrel;
-using Ostrel.Audio;
 using Ostrel.Engine;
 
 /// <summary>
@@ -104,7 +103,7 @@ public abstract class StatefulBase<T> : Component, ITapable, IStatefulOld, IInit
 
     protected abstract IStateTransition? EntryOf(T row);
 
-    protected void PlaySound(Sound sound) => SoundSystemManager.Instance?.soundManager?.PlaySound(sound, 1f);
+    protected void PlaySound(Sound sound) => ISoundEffects.Of(Host)?.PlaySound(sound, 1f);
 
     // The engine's first start initialises objects the level root did not reach (and does nothing for those it did).
     protected override void Start()

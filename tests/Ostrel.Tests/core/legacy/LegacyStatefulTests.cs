@@ -32,6 +32,8 @@ public class LegacyStatefulTests
     public void Every_tap_toggles_runs_the_entered_rows_effect_plays_its_sound_and_raises_one_event()
     {
         using var t = TestHost.Game();
+        // The game's sound system is up before a chapter plays (the loader makes it).
+        Assert.NotNull(Audio.SoundSystemManager.Instance);
         var journal = new List<string>();
         var lamp = Old("Lamp", StateNames.Off,
             Row(StateNames.On, StateNames.Off, new Mark(journal, "lit"), Sound.Switch),
