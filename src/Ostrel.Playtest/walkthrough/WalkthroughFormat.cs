@@ -38,6 +38,7 @@ internal static class WalkthroughFormat
         registry.Register(typeof(PlayTerminalStep), "PlayTerminal");
         registry.Register(typeof(PlayRangeStep), "PlayRange");
         registry.Register(typeof(PlayRunnerStep), "PlayRunner");
+        registry.Register(typeof(PlayVoyageStep), "PlayVoyage");
         return registry;
     }
 }

@@ -55,7 +55,7 @@ public sealed class EnemyShip : Component
     {
         if (reachedDestination || destination is null || sunk)
             return;
-        var dt = MiniGamePause.Delta(Host);
+        var dt = MiniGamePause.Delta(this);
         if (dt <= 0f)
             return;
         var at = Transform.Position;

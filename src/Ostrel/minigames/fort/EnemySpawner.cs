@@ -54,7 +54,7 @@ public sealed class EnemySpawner : Component
 
     protected override void Update()
     {
-        var dt = MiniGamePause.Delta(Host);
+        var dt = MiniGamePause.Delta(this);
         if (dt <= 0f || game is { IsRunning: false })
             return;
         clock += dt;

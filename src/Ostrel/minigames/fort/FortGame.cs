@@ -66,6 +66,7 @@ public sealed class FortGame : Component, ISuccessFlag
     /// <summary>The start button: a new round on a clear bay.</summary>
     public void StartGame()
     {
+        GetComponentInParent<PauseSwitch>()?.Set(false);
         spawner?.ResetGame();
         destinationManager?.ResetAll();
         ClearShells();

@@ -40,7 +40,7 @@ public sealed class FortGun : Component
 
     protected override void Update()
     {
-        var dt = MiniGamePause.Delta(Host);
+        var dt = MiniGamePause.Delta(this);
         if (dt <= 0f || game is { IsRunning: false })
             return;
         reloadingTimeLeft -= dt;
@@ -66,7 +66,7 @@ public sealed class FortGun : Component
     /// <summary>Turns the barrel for this frame the way the aiming buttons say.</summary>
     public void RotateBarrel()
     {
-        var dt = MiniGamePause.Delta(Host);
+        var dt = MiniGamePause.Delta(this);
         switch (fortController?.MoveState ?? MoveState.Idle)
         {
             case MoveState.MoveLeft:

@@ -59,7 +59,7 @@ public sealed class Projectile : Component
     protected override void Update()
     {
         var body = GetComponent<Rigidbody>();
-        if (MiniGamePause.IsPaused(Host))
+        if (MiniGamePause.IsPaused(this))
         {
             if (body is not null && frozenVelocity is null)
             {

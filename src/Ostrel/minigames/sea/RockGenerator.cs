@@ -1,12 +1,16 @@
 using System.Numerics;
 using Ostrel.Engine;
+using Ostrel.Engine.Physics;
 using Ostrel.Engine.Serialization;
 
 namespace Ostrel.Mini.SeaVoyage;
 
 /// <summary>
 /// Makes the rocks: the initial ones at a start, then one every <see cref="generatorWindow"/> of distance sailed at the
-/// forward mark, at a random height between the down and up marks, from any of the templates.
+/// forward mark, at a random height between the down and up marks, from any of the templates. With a
+/// <see cref="channelWidth"/> every rock keeps clear of a band of that height whose middle wanders from height to height by at most
+/// <see cref="channelDrift"/> a unit sailed, so however the rocks fall there is always a way through that the ship can
+/// turn to follow; <see cref="calmStart"/> keeps the first stretch free of new rocks while a player gets the feel.
 /// </summary>
 [SerialType("RockGenerator")]
 public sealed class RockGenerator : Component
@@ -22,6 +26,23 @@ public sealed class RockGenerator : Component
     /// <summary>Rocks that have scrolled past this mark's x (off the screen) are removed, so a long voyage does not pile them up.</summary>
     public Transform? removeBehind;
 
+    /// <summary>Height of the clear band every generated rock leaves free; 0: rocks fall anywhere between the marks.</summary>
+    public float channelWidth;
+
+    /// <summary>How far the band's middle may move up or down for every unit sailed.</summary>
+    public float channelDrift = 0.25f;
+
+    /// <summary>Distance sailed before the first generated rock.</summary>
+    public float calmStart;
+
+    /// <summary>The height of the clear band's middle at the forward mark.</summary>
+    [NonSerialized]
+    public float channelMiddle;
+
+    /// <summary>The height the band's middle is heading for.</summary>
+    [NonSerialized]
+    public float channelGoal;
+
     [NonSerialized]
     public float maxPosPosition;
 
@@ -36,7 +57,7 @@ public sealed class RockGenerator : Component
     {
         RemovePassed();
         var at = scroller?.Position ?? 0f;
-        if (at <= maxPosPosition)
+        if (at <= maxPosPosition || at < calmStart)
             return;
         MakeRock();
         maxPosPosition = at + generatorWindow;
@@ -48,16 +69,69 @@ public sealed class RockGenerator : Component
         if (rockTemplates.Count == 0)
             return null;
         var index = Host.Random.Next(rockTemplates.Count);
+        var (low, high) = Marks();
+        var x = generatorForwardPosition?.Position.X ?? Transform.Position.X;
+        if (channelWidth <= 0f)
+            return Place(index, new Vector3(x, low + (high - low) * (float)Host.Random.NextDouble(), Transform.Position.Z));
+        MoveChannel(low, high);
+        return ClearOfChannel(index, low, high) is { } y ? Place(index, new Vector3(x, y, Transform.Position.Z)) : null;
+    }
+
+    private (float Low, float High) Marks()
+    {
         var low = generatorDownPosition?.Position.Y ?? Transform.Position.Y;
         var high = generatorUpPosition?.Position.Y ?? low;
-        var y = low + (high - low) * (float)Host.Random.NextDouble();
-        var x = generatorForwardPosition?.Position.X ?? Transform.Position.X;
-        return Place(index, new Vector3(x, y, Transform.Position.Z));
+        return (MathF.Min(low, high), MathF.Max(low, high));
+    }
+
+    // The band's middle heads for a height drawn between the marks, no steeper than the drift allows, and draws the
+    // next height once there: the way through climbs and dives across the water instead of idling in the middle.
+    private void MoveChannel(float low, float high)
+    {
+        var half = channelWidth / 2f;
+        if (low + half > high - half)
+        {
+            channelMiddle = channelGoal = (low + high) / 2f;
+            return;
+        }
+        var step = channelDrift * generatorWindow;
+        if (MathF.Abs(channelGoal - channelMiddle) <= step)
+        {
+            channelMiddle = channelGoal;
+            channelGoal = low + half + (high - low - channelWidth) * (float)Host.Random.NextDouble();
+            return;
+        }
+        channelMiddle = Math.Clamp(channelMiddle + MathF.Sign(channelGoal - channelMiddle) * step, low + half, high - half);
+    }
+
+    // A height between the marks where the rock leaves the band clear, drawn evenly over the heights that do; none when
+    // the rock fits nowhere.
+    private float? ClearOfChannel(int index, float low, float high)
+    {
+        var reach = HalfHeight(rockTemplates[index]);
+        var below = (Low: low, High: channelMiddle - channelWidth / 2f - reach);
+        var above = (Low: channelMiddle + channelWidth / 2f + reach, High: high);
+        var belowLength = MathF.Max(0f, below.High - below.Low);
+        var aboveLength = MathF.Max(0f, above.High - above.Low);
+        if (belowLength + aboveLength <= 0f)
+            return below.High >= below.Low ? below.Low : above.High >= above.Low ? above.Low : null;
+        var pick = (belowLength + aboveLength) * (float)Host.Random.NextDouble();
+        return pick < belowLength ? below.Low + pick : above.Low + (pick - belowLength);
+    }
+
+    // How far a rock's collider reaches above and below its middle.
+    private static float HalfHeight(GameObject? template)
+    {
+        if (template?.GetComponent<BoxCollider>() is not { } box)
+            return 0f;
+        return (MathF.Abs(box.center.Y) + box.size.Y / 2f) * MathF.Abs(template.Transform.LocalScale.Y);
     }
 
     public void ResetGame()
     {
         maxPosPosition = 0f;
+        var (low, high) = Marks();
+        channelMiddle = channelGoal = Math.Clamp(Transform.Position.Y, low, high);
         DestroyOldRocks();
         MakeInitialRocks();
     }

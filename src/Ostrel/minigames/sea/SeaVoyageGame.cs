@@ -72,6 +72,7 @@ public sealed class SeaVoyageGame : Component, ISuccessFlag
     {
         // A win still on its way counts, and must not stop the run that starts now.
         scoreManager?.DeliverPendingWin();
+        GetComponentInParent<PauseSwitch>()?.Set(false);
         ship?.ResetGame();
         isStopped = false;
         panelIn = null;
@@ -94,12 +95,12 @@ public sealed class SeaVoyageGame : Component, ISuccessFlag
     {
         if (panelIn is { } left && panelSetInFrame != Time.FrameCount)
         {
-            left -= MiniGamePause.Delta(Host);
+            left -= MiniGamePause.Delta(this);
             panelIn = left;
             if (left <= 0f)
                 ShowStartPanel();
         }
-        var dt = MiniGamePause.Delta(Host);
+        var dt = MiniGamePause.Delta(this);
         if (isStopped || dt <= 0f || ship is null || scroller is null)
             return;
         var forward = ship.UpdateShipSpeed(dt).X;

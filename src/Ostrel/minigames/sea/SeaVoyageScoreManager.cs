@@ -74,7 +74,7 @@ public sealed class SeaVoyageScoreManager : Component
         // The frame that set the countdown does not count towards it, whichever component updates first.
         if (winIn is not { } left || winSetInFrame == Time.FrameCount)
             return;
-        left -= MiniGamePause.Delta(Host);
+        left -= MiniGamePause.Delta(this);
         if (left > 0f)
         {
             winIn = left;

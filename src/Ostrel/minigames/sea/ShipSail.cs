@@ -29,9 +29,9 @@ public sealed class ShipSail : Component
 
     public float SailAngle => sailAngle;
 
-    public bool TurnLeft() => TryAngle(sailAngle + turnSpeed * MiniGamePause.Delta(Host));
+    public bool TurnLeft() => TryAngle(sailAngle + turnSpeed * MiniGamePause.Delta(this));
 
-    public bool TurnRight() => TryAngle(sailAngle - turnSpeed * MiniGamePause.Delta(Host));
+    public bool TurnRight() => TryAngle(sailAngle - turnSpeed * MiniGamePause.Delta(this));
 
     public bool TurnSail(float turn) => TryAngle(sailAngle + turn);
 
@@ -55,7 +55,7 @@ public sealed class ShipSail : Component
     {
         if (returnSpeed <= 0f || sailAngle == 0f || Time.FrameCount - turnedInFrame <= 1)
             return;
-        var step = returnSpeed * MiniGamePause.Delta(Host);
+        var step = returnSpeed * MiniGamePause.Delta(this);
         SetSailAngle(MathF.Abs(sailAngle) <= step ? 0f : sailAngle - MathF.Sign(sailAngle) * step);
     }
 

@@ -42,7 +42,7 @@ public sealed class SteeringWheel : Component
     {
         if (wheel is null)
             return;
-        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degreesPerSecond * MiniGamePause.Delta(Host) * Mathf.Deg2Rad);
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degreesPerSecond * MiniGamePause.Delta(this) * Mathf.Deg2Rad);
         wheel.LocalRotation = Quaternion.Normalize(wheel.LocalRotation * turn);
     }
 }

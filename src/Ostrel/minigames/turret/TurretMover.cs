@@ -22,7 +22,7 @@ public sealed class TurretMover : Component
 
     protected override void Update()
     {
-        var dt = MiniGamePause.Delta(Host);
+        var dt = MiniGamePause.Delta(this);
         if (dt <= 0f)
             return;
         if (Host.Input.IsKeyDown(Keys.Left))
@@ -44,7 +44,7 @@ public sealed class TurretMover : Component
     {
         if (movedInFrame == Time.FrameCount)
             return;
-        MoveBy(sign * speed * MiniGamePause.Delta(Host));
+        MoveBy(sign * speed * MiniGamePause.Delta(this));
     }
 
     private void MoveBy(float dx)

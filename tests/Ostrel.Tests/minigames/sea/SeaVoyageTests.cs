@@ -2,6 +2,7 @@ using System.Numerics;
 using Ostrel.Engine;
 using Ostrel.Engine.Input;
 using Ostrel.Engine.Rendering;
+using Ostrel.Mini;
 using Ostrel.Mini.SeaVoyage;
 
 namespace Ostrel.Tests.minigames.sea;
@@ -377,5 +378,153 @@ public class SeaVoyageTests
         Assert.True(f.Game.GetSuccessStatus());
         Assert.False(f.Game.isStopped);
         Assert.False(f.Score.isWin);
+    }
+
+    [Theory]
+    [InlineData("Up", 30f, 60f)]    // held long, the bow stops at its limit; let go, it comes back to level
+    [InlineData("Down", 30f, 60f)]
+    [InlineData("Up", 30f, 0f)]     // with no return it keeps the heading it was left at
+    [InlineData("Up", 0f, 60f)]     // with no limit it turns on as long as the key is held
+    public void The_bow_turns_no_further_than_its_limit_and_comes_back_to_level_when_let_go(string key, float maxHeading, float levelSpeed)
+    {
+        using var f = new VoyageFixture(v =>
+        {
+            v.Ship.maxHeading = maxHeading;
+            v.Ship.levelSpeed = levelSpeed;
+            v.Sail.returnSpeed = 200f;
+            v.Generator.generatorDownPosition!.LocalPosition = new Vector3(6f, 8f, 0f);
+            v.Generator.generatorUpPosition!.LocalPosition = new Vector3(6f, 9f, 0f);
+        });
+        var sign = key == "Up" ? 1f : -1f;
+        f.PressStart();
+        f.Host.Input.Enqueue(new KeyEvent(key, true));
+        f.RunSeconds(4f);
+        if (maxHeading > 0f)
+            Assert.Equal(sign * maxHeading, f.Ship.Heading, 2);
+        else
+            Assert.True(MathF.Abs(f.Ship.Heading) > 45f, $"heading {f.Ship.Heading}");
+        var climbing = f.Ship.Transform.Position.Y;
+        f.Host.Input.Enqueue(new KeyEvent(key, false));
+        f.RunSeconds(2f);
+
+        if (levelSpeed == 0f)
+        {
+            Assert.Equal(sign * maxHeading, f.Ship.Heading, 2);
+            return;
+        }
+        Assert.Equal(0f, f.Ship.Heading, 2);
+        // Level again, the ship holds the height it reached.
+        var level = f.Ship.Transform.Position.Y;
+        Assert.True(sign * (level - climbing) > 0f);
+        f.RunSeconds(0.5f);
+        Assert.Equal(level, f.Ship.Transform.Position.Y, 3);
+    }
+
+    [Theory]
+    [InlineData(1.5f, 0.2f, true)]
+    [InlineData(2.5f, 0.5f, true)]
+    [InlineData(4.5f, 0.2f, false)] // a band wider than the marks leaves no room: no rock rather than a wall
+    public void Every_generated_rock_leaves_the_wandering_band_clear_and_the_band_never_jumps(float width, float drift, bool rocksMade)
+    {
+        using var f = new VoyageFixture(v =>
+        {
+            v.Generator.channelWidth = width;
+            v.Generator.channelDrift = drift;
+        });
+        f.Generator.ResetGame();
+        var halfHeights = f.Templates.Select(t => t.GetComponent<Ostrel.Engine.Physics.BoxCollider>()!.size.Y / 2f).ToList();
+        var before = f.Generator.channelMiddle;
+        var heights = new List<float>();
+        for (var i = 0; i < 300; i++)
+        {
+            var rock = f.Generator.MakeRock();
+            var middle = f.Generator.channelMiddle;
+            Assert.True(MathF.Abs(middle - before) <= drift * f.Generator.generatorWindow + 1e-4f, $"the band jumped from {before} to {middle}");
+            before = middle;
+            if (rock is null)
+                continue;
+            var reach = halfHeights[f.Templates.FindIndex(t => t.Name == rock.Name)];
+            var y = rock.Transform.Position.Y;
+            Assert.True(y + reach <= middle - width / 2f + 1e-4f || y - reach >= middle + width / 2f - 1e-4f,
+                $"a rock at {y} reaching {reach} lies in the band {middle} ± {width / 2f}");
+            Assert.InRange(y, -2f, 2f);
+            heights.Add(y);
+            rock.SetActive(false);
+        }
+        if (!rocksMade)
+        {
+            Assert.Empty(heights);
+            return;
+        }
+        // The band wanders: rocks fall on both sides of the middle of the water.
+        Assert.Contains(heights, h => h > 0.5f);
+        Assert.Contains(heights, h => h < -0.5f);
+    }
+
+    [Fact]
+    public void No_rock_is_generated_in_the_calm_start()
+    {
+        using var f = new VoyageFixture(v => v.Generator.calmStart = 4f);
+        f.PressStart();
+        while (f.Scroller.Position < 3.9f)
+            f.Step();
+        Assert.Empty(f.Rocks);
+        while (f.Scroller.Position < 4.1f)
+            f.Step();
+        Assert.Single(f.Rocks);
+    }
+
+    [Fact]
+    public void The_pause_key_holds_the_voyage_in_place_with_its_board_in_view_until_pressed_again_or_a_new_run()
+    {
+        PauseSwitch pause = null!;
+        using var f = new VoyageFixture(v =>
+        {
+            pause = v.Game.GameObject.AddComponent<PauseSwitch>();
+            pause.pausedSign = new GameObject(v.Game.Host, "Paused", v.Game.Transform);
+            v.Generator.generatorDownPosition!.LocalPosition = new Vector3(6f, 8f, 0f);
+            v.Generator.generatorUpPosition!.LocalPosition = new Vector3(6f, 9f, 0f);
+        });
+        Assert.False(pause.pausedSign!.ActiveSelf);
+        f.PressStart();
+        f.RunSeconds(1f);
+        PressP();
+        var sailed = f.Scroller.Position;
+        var rocks = f.Rocks.Select(r => r.Position).ToList();
+
+        f.Host.Input.Enqueue(new KeyEvent("Up", true));
+        f.RunSeconds(2f);
+        f.Host.Input.Enqueue(new KeyEvent("Up", false));
+        Assert.True(pause.IsOn);
+        Assert.True(pause.pausedSign.ActiveSelf);
+        Assert.Equal(sailed, f.Scroller.Position);
+        Assert.Equal(rocks, f.Rocks.Select(r => r.Position));
+        Assert.Equal(0f, f.Sail.SailAngle);
+        // The board stays on screen: the run is on and nothing is hidden; a mini-game beside it goes on.
+        Assert.False(f.Game.isStopped);
+        Assert.True(f.Ship.GameObject.ActiveInHierarchy);
+        Assert.False(f.StartPanel.ActiveSelf);
+        Assert.True(MiniGamePause.IsPaused(f.Ship));
+        Assert.False(MiniGamePause.IsPaused(new GameObject(f.Host, "OtherGame").AddComponent<PauseSwitch>()));
+
+        PressP();
+        Assert.False(pause.pausedSign.ActiveSelf);
+        f.RunSeconds(0.5f);
+        Assert.True(f.Scroller.Position > sailed);
+
+        PressP();
+        Assert.True(pause.IsOn);
+        f.Game.RestartGame();
+        Assert.False(pause.IsOn);
+        f.RunSeconds(0.5f);
+        Assert.True(f.Scroller.Position > 0f);
+
+        void PressP()
+        {
+            f.Host.Input.Enqueue(new KeyEvent(PauseSwitch.Key, true));
+            f.Step();
+            f.Host.Input.Enqueue(new KeyEvent(PauseSwitch.Key, false));
+            f.Step();
+        }
     }
 }
