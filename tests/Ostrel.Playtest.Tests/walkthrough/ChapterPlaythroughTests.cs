@@ -9,9 +9,6 @@ namespace Ostrel.Playtest.Tests.walkthrough;
 /// </summary>
 public sealed class ChapterPlaythroughTests : IDisposable
 {
-    /// <summary>Chapters that have no ending yet, so their walkthroughs cannot check the finished flag.</summary>
-    private static readonly HashSet<string> WithoutEnding = ["L00_Sandbox"];
-
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "ostrel-playthrough-" + Guid.NewGuid().ToString("N"));
 
     private static string Content => Path.Combine(AppContext.BaseDirectory, "content");
@@ -63,8 +60,7 @@ public sealed class ChapterPlaythroughTests : IDisposable
         using var host = Run();
         var script = Script(host, chapter);
 
-        if (!WithoutEnding.Contains(chapter))
-            Assert.IsType<ExpectFinishedStep>(script.steps[^1]);
+        Assert.IsType<ExpectFinishedStep>(script.steps[^1]);
         Assert.Contains(script.steps, s => s is CheckpointStep { name: "half" });
     }
 
