@@ -84,6 +84,9 @@ internal sealed class WindowRunner(CommandLine options)
         host.Scenes.SceneLoaded += (scene, _) => gpu.Textures.Prefetch(scene);
         // A scene is built a few milliseconds a frame behind the loading screen, so its bar keeps moving.
         host.Scenes.BuildSliceMilliseconds = BuildSliceMilliseconds;
+        host.Scenes.ReadInBackground = true;
+        var preparation = new ScenePreparation(gpu.Scene, gpu.Textures);
+        host.Scenes.AddPreparation(preparation.Prepare);
         host.Service<SceneResources>().Released += (textureNames, meshData) => gpu.Scene.Release(textureNames, meshData);
 
         // Without a device the game goes on silent.

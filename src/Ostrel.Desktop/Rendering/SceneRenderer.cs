@@ -31,6 +31,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Raylib_cs.Material material;
     private Raylib_cs.Material unlitMaterial;
     private RenderTexture2D scaled;
+    private RenderTexture2D warmTarget;
+    private readonly object warmKey = new();
     private QualityLevel quality;
 
     public SceneRenderer(GameHost host, TextureCache textures, FontSet fonts)
@@ -252,7 +254,48 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawMesh(MeshRenderer r, Bounds bounds, RenderWorld world)
+    /// <summary>Puts a mesh on the GPU now, so the frame that first draws it does not; false when it cannot be made.</summary>
+    public bool Upload(MeshData data) => meshes.Get(data, out _) is not null;
+
+    /// <summary>
+    /// Draws each of <paramref name="surfaces"/> once into a 1×1 picture no one sees, the way a frame would: a
+    /// software GL builds its code for a way of drawing (lit or unlit, textured, see-through) the first time it meets
+    /// it, so a frame behind the loading screen pays for that rather than the chapter's first frame.
+    /// </summary>
+    public void WarmUp(IEnumerable<MeshRenderer> surfaces)
+    {
+        if (warmTarget.Id == 0)
+            warmTarget = Raylib.LoadRenderTexture(1, 1);
+        if (warmTarget.Id == 0)
+            return;
+        quality = host.Service<QualitySettings>().Settings;
+        var world = host.Service<RenderWorld>();
+        Raylib.BeginTextureMode(warmTarget);
+        Rlgl.EnableDepthTest();
+        foreach (var r in surfaces)
+        {
+            if (r.IsTransparent)
+                Rlgl.DisableDepthMask();
+            else
+                Rlgl.EnableDepthMask();
+            try
+            {
+                DrawMesh(r, default, world, warmKey);
+            }
+            catch (Exception e)
+            {
+                ReportOnce(r.ToString(), e.Message);
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Raylib.EndTextureMode();
+    }
+
+    private void DrawMesh(MeshRenderer r, Bounds bounds, RenderWorld world, object? lightKey = null)
     {
         var data = r.MeshData;
         if (data is null)
@@ -267,7 +310,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (!string.IsNullOrEmpty(m.texture) && textures.TryGet(m.texture, out var t))
             texture = t;
         var color = m.transparent ? m.color : m.color with { A = 1f };
-        DrawSurface(r, mesh.Value, color, texture, m.textureOffset, m.textureScale, !m.unlit, r.Transform.LocalToWorldMatrix, bounds, world, cull: true);
+        DrawSurface(lightKey ?? r, mesh.Value, color, texture, m.textureOffset, m.textureScale, !m.unlit, r.Transform.LocalToWorldMatrix, bounds, world, cull: true);
     }
 
     private void DrawBatch(StaticBatch batch, RenderWorld world)
@@ -437,5 +480,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         unlitShader.Dispose();
         if (scaled.Id != 0)
             Raylib.UnloadRenderTexture(scaled);
+        if (warmTarget.Id != 0)
+            Raylib.UnloadRenderTexture(warmTarget);
     }
 }

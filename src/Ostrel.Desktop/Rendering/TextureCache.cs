@@ -39,6 +39,9 @@ internal sealed class TextureCache(GameHost host) : IDisposable
         }
     }
 
+    /// <summary>True once <paramref name="name"/> is on the GPU or known to be missing or broken.</summary>
+    public bool IsSettled(string name) => entries.TryGetValue(name, out var e) && e.Pending is null;
+
     public bool TryGet(string name, out Texture2D texture)
     {
         texture = default;

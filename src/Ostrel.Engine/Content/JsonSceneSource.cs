@@ -27,7 +27,32 @@ public sealed class JsonSceneSource(GameHost host, string folder, ObjectGraphSer
     public IEnumerable<float> Build(Scene scene)
     {
         var file = $"scenes/{scene.Name}{Extension}";
-        using var document = ObjectGraphSerializer.ParseJsonFile(FileOf(scene.Name), file);
+        var path = FileOf(scene.Name);
+        JsonDocument document;
+        if (host.Scenes.ReadInBackground)
+        {
+            // The file is read and parsed on a worker while frames go on; reading and parsing touch no object.
+            var reading = Task.Run(() => ObjectGraphSerializer.ParseJsonFile(path, file));
+            var taken = false;
+            try
+            {
+                while (!reading.IsCompleted)
+                    yield return 0f;
+                taken = true;
+            }
+            finally
+            {
+                // A load abandoned while the file was read lets go of the parsed document when it arrives.
+                if (!taken)
+                    reading.ContinueWith(static t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+            }
+            document = reading.GetAwaiter().GetResult();
+        }
+        else
+        {
+            document = ObjectGraphSerializer.ParseJsonFile(path, file);
+        }
+        using var owned = document;
         var root = document.RootElement;
         if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("objects", out var objects) || objects.ValueKind != JsonValueKind.Array)
             throw new SerializationException("a scene file is an object with an \"objects\" array", file, "$");

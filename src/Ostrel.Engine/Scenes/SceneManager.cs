@@ -137,6 +137,12 @@ public sealed class SceneManager
     public double? BuildSliceMilliseconds { get; set; }
 
     /// <summary>
+    /// An asynchronous load reads and parses its scene file on a worker while frames go on (the window sets it;
+    /// headless runs read it in the frame, so they take the same frames every time).
+    /// </summary>
+    public bool ReadInBackground { get; set; }
+
+    /// <summary>
     /// Adds work done on every scene an asynchronous load has built, before it wakes: a step a frame (the window
     /// fetches the scene's textures and draws each of its materials once), each step yielding its progress (0 to 1).
     /// Loads made at once (<see cref="LoadNow(string, LoadSceneMode)"/>) skip it.

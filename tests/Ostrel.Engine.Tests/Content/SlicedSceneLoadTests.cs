@@ -51,10 +51,13 @@ public class SlicedSceneLoadTests
         c.Host.Scenes.BuildPiecesPerFrame = piecesPerFrame;
         var operation = c.Host.Scenes.LoadSceneAsync(scene);
         frames = 0;
-        while (!operation.IsDone && frames < 1000)
+        while (!operation.IsDone && frames < 5000)
         {
             c.Host.Step(1f / 60f);
             frames++;
+            // A file read on a worker arrives in its own time; frames go on meanwhile.
+            if (c.Host.Scenes.ReadInBackground)
+                Thread.Sleep(1);
         }
         return operation;
     }
@@ -62,14 +65,16 @@ public class SlicedSceneLoadTests
     private static string Written(ContentHost c, Scene scene) => new SceneWriter(c.Host.Service<ObjectGraphSerializer>()).ToJson(scene);
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(3)]
-    [InlineData(400)]
-    public void A_scene_built_in_slices_ends_the_same_as_one_built_at_once(int piecesPerFrame)
+    [InlineData(1, false)]
+    [InlineData(3, false)]
+    [InlineData(400, false)]
+    [InlineData(3, true)]
+    public void A_scene_built_in_slices_ends_the_same_as_one_built_at_once(int piecesPerFrame, bool readInBackground)
     {
         using var once = new ContentHost(Files);
         var whole = once.Load("Store");
         using var sliced = new ContentHost(Files);
+        sliced.Host.Scenes.ReadInBackground = readInBackground;
 
         var operation = LoadInSlices(sliced, "Store", piecesPerFrame, out var frames);
 
@@ -82,7 +87,7 @@ public class SlicedSceneLoadTests
         Assert.True(scene.Find("Hall")!.GetComponent<Probe>()!.OtherWasSetInAwake);
         if (piecesPerFrame == 1)
             Assert.True(frames > 10, $"a piece a frame took only {frames} frames");
-        else if (piecesPerFrame == 400)
+        else if (piecesPerFrame == 400 && !readInBackground)
             Assert.Equal(2, frames); // built in the first frame, woken in the next, as a small scene always was
     }
 

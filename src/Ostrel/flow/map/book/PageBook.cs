@@ -52,6 +52,7 @@ public sealed class PageBook : Component, ITextureUser
 
     private readonly List<Leaf> leaves = [];
     private Leaf? cover;
+    private MeshRenderer? endPaperRenderer;
     private Tweener? turn;
     private float target;
     private float shown = float.NaN;
@@ -142,6 +143,7 @@ public sealed class PageBook : Component, ITextureUser
         var end = endObject.AddComponent<MeshRenderer>();
         end.SharedMesh = PageCurl.Get(0f, true, back: false);
         end.material = new Material { color = paperColor, texture = endPaper };
+        endPaperRenderer = end;
         for (var i = 0; i < pageparams.Count; i++)
             leaves.Add(new Leaf(this, "Leaf " + i, 1f, paperColor));
         cover = new Leaf(this, "Cover", 1.03f, Color.White);
@@ -159,12 +161,42 @@ public sealed class PageBook : Component, ITextureUser
     private void Shape()
     {
         var n = leaves.Count;
+        var coverTurned = Math.Clamp(page + 1f, 0f, 1f);
+        // Only the top leaf of each stack and the leaves in the air can be seen: the others lie under a leaf of their
+        // own size (or the shut cover) and are not drawn, so a page costs one face of paper, not one per leaf.
+        var firstOnTheRight = FirstFlatOnTheRight();
+        var rightTop = coverTurned <= 0f ? n : firstOnTheRight;
+        var leftTop = LastFlatOnTheLeft();
         for (var i = 0; i < n; i++)
         {
             var t = Turned(i);
             leaves[i].Shape(t, forward, Lerp(stackGap * (n - i), stackGap * (i + 1), t));
+            leaves[i].Show(front: t < 1f && (t > 0f || i == rightTop), back: t > 0f && (t < 1f || i == leftTop));
         }
-        cover?.Shape(Math.Clamp(page + 1f, 0f, 1f), forward, Lerp(stackGap * (n + 1.5f), stackGap * 0.5f, Math.Clamp(page + 1f, 0f, 1f)));
+        // The cover is larger than a leaf: its edge frames the left pages, so it stays; its inside is a page of its own.
+        cover?.Shape(coverTurned, forward, Lerp(stackGap * (n + 1.5f), stackGap * 0.5f, coverTurned));
+        cover?.Show(front: coverTurned < 1f, back: coverTurned > 0f);
+        endPaperRenderer?.Enabled = coverTurned > 0f && firstOnTheRight >= n;
+    }
+
+    private int FirstFlatOnTheRight()
+    {
+        for (var i = 0; i < leaves.Count; i++)
+        {
+            if (Turned(i) <= 0f)
+                return i;
+        }
+        return leaves.Count;
+    }
+
+    private int LastFlatOnTheLeft()
+    {
+        for (var i = leaves.Count - 1; i >= 0; i--)
+        {
+            if (Turned(i) >= 1f)
+                return i;
+        }
+        return -1;
     }
 
     private static float Lerp(float a, float b, float t) => a + (b - a) * t;
@@ -191,6 +223,15 @@ public sealed class PageBook : Component, ITextureUser
         {
             front.material.texture = frontTexture;
             back.material.texture = backTexture;
+        }
+
+        /// <summary>Draws the faces that can be seen; a face lying face down or under another leaf is left out.</summary>
+        public void Show(bool front, bool back)
+        {
+            if (this.front.Enabled != front)
+                this.front.Enabled = front;
+            if (this.back.Enabled != back)
+                this.back.Enabled = back;
         }
 
         public void Shape(float turned, bool forward, float lift)
