@@ -181,31 +181,11 @@ public sealed partial class L04WaterworksTests
     [InlineData("mirrors")]
     public void A_save_taken_in_the_middle_of_a_puzzle_is_finished_in_a_fresh_run(string checkpoint)
     {
-        var dataDir = Path.Combine(Path.GetTempPath(), "ostrel-waterworks-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            int resumeAt;
-            using (var first = PlayerRun.Start(dataDir))
-            {
-                var script = Content.Script(first);
-                resumeAt = script.IndexOfCheckpoint(checkpoint) + 1;
-                var firstPart = WalkthroughRunner.Play(first, script, stopAt: resumeAt);
-                Assert.True(firstPart.Passed, firstPart.Failure);
-                SaveManager.Instance!.SaveCurrentLevel();
-                first.Quit();
-            }
+        using var run = Content.SavedAt(checkpoint);
+        var rest = run.PlayOn();
 
-            using var second = PlayerRun.Start(dataDir);
-            var rest = WalkthroughRunner.Play(second, Content.Script(second), firstStep: resumeAt, resume: true);
-
-            Assert.True(rest.Passed, rest.Failure);
-            Assert.True(Resources.Load<LevelAsset>(Chapter)!.isFinished);
-        }
-        finally
-        {
-            if (Directory.Exists(dataDir))
-                Directory.Delete(dataDir, recursive: true);
-        }
+        Assert.True(rest.Passed, rest.Failure);
+        Assert.True(Resources.Load<LevelAsset>(Chapter)!.isFinished);
     }
 
     // Played from the start to each checkpoint: the hint the panel would show there is the one for the next step.

@@ -2,7 +2,6 @@ using System.Text.RegularExpressions;
 using Ostrel.Engine;
 using Ostrel.Engine.Content;
 using Ostrel.Engine.Rendering;
-using Ostrel.Playtest;
 using Ostrel.Puzzles;
 using Ostrel.Puzzles.Drag3d;
 using Ostrel.Puzzles.GraphMove;
@@ -19,11 +18,6 @@ public sealed partial class L05ObservatoryTests
     private const string Chapter = "L05_Observatory";
     private const string Screen = "ChartRoom/Wall0/StarScreen";
 
-    private static Scene Load(TestHost t) => Content.Load(t);
-
-    private static T Component<T>(Scene scene, string path)
-        where T : class => Content.Component<T>(scene, path);
-
     [GeneratedRegex(@"(spheres|cubes|diamonds) to the (LEFT|MIDDLE|RIGHT) wheel")]
     private static partial Regex EngravingLine();
 
@@ -31,20 +25,20 @@ public sealed partial class L05ObservatoryTests
     public void The_engraving_names_the_shape_every_orrery_wheel_wants_and_each_wheel_starts_unsorted()
     {
         using var t = TestHost.Game();
-        var scene = Load(t);
+        var scene = Content.Load(t);
 
-        var lines = EngravingLine().Matches(Component<TextMesh>(scene, "OrreryHall/Wall0/Engraving/Lines").text);
+        var lines = EngravingLine().Matches(Content.Component<TextMesh>(scene, "OrreryHall/Wall0/Engraving/Lines").text);
         var shapes = new Dictionary<string, CircleType> { ["spheres"] = CircleType.Circle, ["cubes"] = CircleType.Square, ["diamonds"] = CircleType.Diamond };
         var wheels = new Dictionary<string, string> { ["LEFT"] = "WheelL", ["MIDDLE"] = "WheelM", ["RIGHT"] = "WheelR" };
 
         Assert.Equal(3, lines.Count);
         foreach (Match line in lines)
         {
-            var wheel = Component<SwappingCircle>(scene, "OrreryHall/Orrery/" + wheels[line.Groups[2].Value]);
+            var wheel = Content.Component<SwappingCircle>(scene, "OrreryHall/Orrery/" + wheels[line.Groups[2].Value]);
             Assert.All(wheel.rightOrder, wanted => Assert.Equal(shapes[line.Groups[1].Value], wanted));
             Assert.False(wheel.IsComplete(), $"{wheel.Name} is sorted before the player touches it");
         }
-        var manager = Component<SwappingCirclesManager>(scene, "OrreryHall/Orrery");
+        var manager = Content.Component<SwappingCirclesManager>(scene, "OrreryHall/Orrery");
         Assert.Equal("OrreryGlow", ((Component)manager.tapOnComplete!).Name);
     }
 
@@ -52,10 +46,10 @@ public sealed partial class L05ObservatoryTests
     public void The_heron_of_the_atlas_is_the_figure_the_star_screen_wants_and_can_be_flown_from_the_first_star_along_its_arrows()
     {
         using var t = TestHost.Game();
-        var scene = Load(t);
+        var scene = Content.Load(t);
 
         var atlas = scene.Find("ChartRoom/Wall0/Atlas")!.Transform.Children.Select(c => c.GameObject.Name).Where(n => n.StartsWith("Ink", StringComparison.Ordinal)).ToHashSet();
-        var puzzle = Component<GraphSwipe>(scene, Screen);
+        var puzzle = Content.Component<GraphSwipe>(scene, Screen);
         var figure = puzzle.edgeManager!.completeLines;
 
         Assert.Equal(figure.Count, atlas.Count);
@@ -90,11 +84,11 @@ public sealed partial class L05ObservatoryTests
     public void The_eyepiece_pieces_named_on_the_diagram_are_the_blocks_whose_joints_pair_up_end_to_end()
     {
         using var t = TestHost.Game();
-        var scene = Load(t);
+        var scene = Content.Load(t);
 
-        var words = Component<TextMesh>(scene, "DomeRoom/Bench/Diagram/Words").text;
+        var words = Content.Component<TextMesh>(scene, "DomeRoom/Bench/Diagram/Words").text;
         var order = words[(words.IndexOf(':', StringComparison.Ordinal) + 1)..].Split('—', StringSplitOptions.TrimEntries);
-        var assembly = Component<BlockAssembly>(scene, "DomeRoom/Bench/Blocks");
+        var assembly = Content.Component<BlockAssembly>(scene, "DomeRoom/Bench/Blocks");
 
         Assert.Equal(["LENS", "TUBE", "EYEPIECE"], order);
         Assert.Equal(order, assembly.blocks.Select(b => b!.Name.ToUpperInvariant()));
@@ -110,9 +104,9 @@ public sealed partial class L05ObservatoryTests
     public void Stepping_onto_the_balcony_finishes_this_chapter_of_season_two_after_the_waterworks()
     {
         using var t = TestHost.Game();
-        var scene = Load(t);
+        var scene = Content.Load(t);
 
-        var door = Component<StatefulObject>(scene, "DomeRoom/Wall0/ExitDoor");
+        var door = Content.Component<StatefulObject>(scene, "DomeRoom/Wall0/ExitDoor");
         var finish = door.transitionList.OfType<SimpleTransition>().First(tr => tr.From == State.Opened).actions.OfType<LevelFinish>().Single();
         var catalogue = Resources.Load<LevelAssetList>(LevelAssetList.ResourceName)!;
         var waterworks = Resources.Load<LevelAsset>("L04_Waterworks")!;
@@ -143,45 +137,24 @@ public sealed partial class L05ObservatoryTests
     [InlineData("lens-on")]
     public void A_save_taken_mid_puzzle_brings_the_puzzle_back_as_it_was_and_the_chapter_finishes_from_there(string checkpoint)
     {
-        var dataDir = Path.Combine(Path.GetTempPath(), "ostrel-obs-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            int resumeAt;
-            string before;
-            using (var first = PlayerRun.Start(dataDir))
-            {
-                var script = Content.Script(first);
-                resumeAt = script.IndexOfCheckpoint(checkpoint) + 1;
-                var played = WalkthroughRunner.Play(first, script, stopAt: resumeAt);
-                Assert.True(played.Passed, played.Failure);
-                before = Puzzles(first.Scenes.GetSceneByName(Chapter)!);
-                SaveManager.Instance!.SaveCurrentLevel();
-                first.Quit();
-            }
+        var before = "";
+        using var run = Content.SavedAt(checkpoint, first => before = Puzzles(first.Scenes.GetSceneByName(Chapter)!));
 
-            using var second = PlayerRun.Start(dataDir);
-            var script2 = Content.Script(second);
-            var resumed = WalkthroughRunner.Play(second, script2, firstStep: resumeAt, resume: true, stopAt: resumeAt);
-            Assert.True(resumed.Passed, resumed.Failure);
-            var scene = second.Scenes.GetSceneByName(Chapter)!;
-            Assert.Equal(before, Puzzles(scene));
-            foreach (var star in Component<GraphSwipe>(scene, Screen).points)
-            {
-                var d = star!.NextPoint()!.Position - star.Position;
-                var wanted = -MathF.Atan2(d.X, d.Y) * 180f / MathF.PI;
-                var off = ((star.pointer!.LocalEulerAngles.Z - wanted) % 360f + 540f) % 360f - 180f;
-                Assert.True(MathF.Abs(off) < 1f, $"{star.Name}'s arrow is {off:F0}° off the star it sends the comet to");
-            }
-            Assert.All(scene.Find("DomeRoom/Bench/Blocks")!.GetComponentsInChildren<DraggableCube>(true), b => Assert.True(b.BoxCollider!.Enabled));
-
-            var rest = WalkthroughRunner.Play(second, script2, firstStep: resumeAt, resume: true);
-            Assert.True(rest.Passed, rest.Failure);
-        }
-        finally
+        var resumed = run.Resume();
+        Assert.True(resumed.Passed, resumed.Failure);
+        var scene = run.Host.Scenes.GetSceneByName(Chapter)!;
+        Assert.Equal(before, Puzzles(scene));
+        foreach (var star in Content.Component<GraphSwipe>(scene, Screen).points)
         {
-            if (Directory.Exists(dataDir))
-                Directory.Delete(dataDir, recursive: true);
+            var d = star!.NextPoint()!.Position - star.Position;
+            var wanted = -MathF.Atan2(d.X, d.Y) * 180f / MathF.PI;
+            var off = ((star.pointer!.LocalEulerAngles.Z - wanted) % 360f + 540f) % 360f - 180f;
+            Assert.True(MathF.Abs(off) < 1f, $"{star.Name}'s arrow is {off:F0}° off the star it sends the comet to");
         }
+        Assert.All(scene.Find("DomeRoom/Bench/Blocks")!.GetComponentsInChildren<DraggableCube>(true), b => Assert.True(b.BoxCollider!.Enabled));
+
+        var rest = run.PlayOn();
+        Assert.True(rest.Passed, rest.Failure);
     }
 
     // Played from the start to each checkpoint: the hint the panel would show there is the one for the next step.
