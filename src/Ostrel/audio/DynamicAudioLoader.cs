@@ -39,7 +39,8 @@ public sealed class DynamicAudioLoader<T> where T : struct, Enum
     }
 
     /// <summary>The same swap spread over frames: one released clip per step, two steps after starting each load.</summary>
-    public IEnumerator LoadForSceneAsync(string sceneName)
+    /// <remarks><paramref name="progress"/> hears the share of the swap done (0 to 1) after each step, for a loading bar.</remarks>
+    public IEnumerator LoadForSceneAsync(string sceneName, Action<float>? progress = null)
     {
         var log = GameHost.Current.Log;
         if (!sceneSets.TryGetValue(sceneName, out var newSet))
@@ -52,19 +53,26 @@ public sealed class DynamicAudioLoader<T> where T : struct, Enum
         isLoading = true;
         loadedSounds.ExceptWith(newSet);
         log.Info("Audio:: Processing sounds for: " + sceneName);
-        foreach (var clip in loadedSounds.ToArray())
+        var released = loadedSounds.ToArray();
+        var loading = newSet.Where(c => !c.audioClip.IsLoaded).ToArray();
+        var total = Math.Max(1, released.Length + loading.Length);
+        var done = 0;
+        foreach (var clip in released)
         {
             clip.audioClip.UnloadAudioData();
+            progress?.Invoke((float)++done / total);
             yield return null;
         }
-        foreach (var clip in newSet.ToArray())
+        foreach (var clip in loading)
         {
             if (clip.audioClip.IsLoaded)
                 continue;
             clip.audioClip.LoadAudioData();
+            progress?.Invoke((float)++done / total);
             yield return null;
             yield return null;
         }
+        progress?.Invoke(1f);
         loadedSounds = [.. newSet];
         isLoading = false;
     }

@@ -88,12 +88,13 @@ public class SoundSystemManager : Component
     }
 
     /// <summary>The same as a routine, one step per frame: the sounds first, then the music.</summary>
-    public IEnumerator LoadSoundsAsync(string sceneName)
+    /// <remarks><paramref name="progress"/> hears the share done (0 to 1), sounds first, then music.</remarks>
+    public IEnumerator LoadSoundsAsync(string sceneName, Action<float>? progress = null)
     {
         Host.Log.Info("SoundSystemManager:: LoadSoundAsync/Sound");
-        yield return soundLoader.LoadForSceneAsync(sceneName);
+        yield return soundLoader.LoadForSceneAsync(sceneName, p => progress?.Invoke(0.5f * p));
         Host.Log.Info("SoundSystemManager:: LoadSoundAsync/Music");
-        yield return musicLoader.LoadForSceneAsync(sceneName);
+        yield return musicLoader.LoadForSceneAsync(sceneName, p => progress?.Invoke(0.5f + 0.5f * p));
     }
 
     public void SetMixerLevels() => volumeSettings?.SetMixerLevels();

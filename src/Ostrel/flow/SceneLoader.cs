@@ -18,6 +18,10 @@ public static class SceneLoader
     /// <summary>How long an arrived scene may leave the loading screen up before it is taken down anyway.</summary>
     public const float HideFailSafeSeconds = 5f;
 
+    // Where the loading bar stands when the sounds are loaded, and when the bonus pack is open.
+    private const float SoundShare = 0.2f;
+    private const float BundleShare = 0.8f;
+
     private static SceneLoaderState State => SceneLoaderState.Of(GameHost.Current);
 
     public static void LoadScene(string sceneName) => LoadSceneInternalAsync(sceneName, false);
@@ -118,8 +122,9 @@ public static class SceneLoader
         var host = GameHost.Current;
         OLog.SaveLog("SceneLoader:: LoadSceneInternalCoroutine" + sceneName);
         var sound = SoundSystemManager.Instance;
+        // The bar's first part is the chapter's sounds, the rest its scene (after the bonus pack, when it lives there).
         if (sound is not null)
-            yield return sound.LoadSoundsAsync(sceneName);
+            yield return sound.LoadSoundsAsync(sceneName, p => Screen?.SetProgress(SoundShare * p));
 
         OLog.SaveLog("Start Loading scene: " + sceneName);
         SaveManager.loadOnStart = withSave;
@@ -132,7 +137,7 @@ public static class SceneLoader
             if (!BundleSceneLoader.IsLoaded)
             {
                 OLog.SaveLog("Loading scene bundle");
-                yield return BundleSceneLoader.LoadBundle(p => Screen?.SetProgress(p * 0.8f));
+                yield return BundleSceneLoader.LoadBundle(p => Screen?.SetProgress(SoundShare + p * (BundleShare - SoundShare)));
                 OLog.SaveLog("Finish loading scene bundle");
             }
             var path = BundleSceneLoader.GetScenePath(bundleIndex);
@@ -159,11 +164,14 @@ public static class SceneLoader
         State.operation = operation;
         while (!operation.IsDone)
         {
-            Screen?.SetProgress(bundleIndex == -1 ? operation.Progress : 0.8f + operation.Progress * 0.2f);
+            var from = bundleIndex == -1 ? SoundShare : BundleShare;
+            Screen?.SetProgress(from + (1f - from) * operation.Progress);
             yield return null;
         }
         if (State.operation == operation)
             State.operation = null;
+        if (operation.Error is null)
+            Screen?.SetProgress(1f);
         if (operation.Error is not null)
         {
             Fail(sceneName, operation.Error, SceneLoadProblem.Broken);

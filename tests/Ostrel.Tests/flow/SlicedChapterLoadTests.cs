@@ -85,9 +85,12 @@ public sealed class SlicedChapterLoadTests
         var slicedSave = SaveManager.Instance!.SaveCurrentLevelForReport();
         Assert.NotNull(wholeSave);
         Assert.Equal(wholeSave, slicedSave);
-        // The bar moves on while the chapter is built and never goes back.
+        // The bar never goes back, and it keeps moving while the sounds load and the chapter is built: it never
+        // stands still for more than a few frames before it is nearly full.
         Assert.Equal(sliced.Bar.Order(), sliced.Bar);
         Assert.True(sliced.Bar.Distinct().Count() > 10, string.Join(", ", sliced.Bar));
+        var longestStill = sliced.Bar.Where(p => p < 0.9f).GroupBy(p => p).Max(g => g.Count());
+        Assert.True(longestStill <= 3, string.Join(", ", sliced.Bar));
     }
 
     [Fact]
