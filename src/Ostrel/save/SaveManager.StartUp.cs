@@ -73,6 +73,8 @@ public partial class SaveManager
             yield break;
         }
         Hooks.HideLoadingScreen();
+        if (wasLoaded && replay is null && Hooks.SceneSaveIndex() is var savedIndex and >= 0)
+            PlayTime.Of(Host).Resume(GamePrefs.GetInt(PlayTime.Key(savedIndex), 0));
         AfterLoadEvent?.Invoke();
         keepPreviousOnWrite = !wasLoaded;
         enableSave = replay is null;

@@ -119,6 +119,7 @@ public partial class SaveManager : Component, ISaveLayer, ISaveRegistry
     protected override void OnDestroy()
     {
         movingBodies?.Dispose();
+        PlayTime.Of(Host).Forget();
         ChapterService.Find(Host)?.Forget(this);
     }
 
@@ -144,8 +145,14 @@ public partial class SaveManager : Component, ISaveLayer, ISaveRegistry
     {
         OLog.SaveLog("Saving level...");
         var clock = Stopwatch.StartNew();
-        if (!enableSave || !ambushSave.HasChanges)
+        if (!enableSave)
             return;
+        if (!ambushSave.HasChanges)
+        {
+            // Nothing new to write, but the time played since the last write still belongs to the save on disk.
+            KeepPlayTime(flush: true);
+            return;
+        }
         if (keepPreviousOnWrite)
         {
             // A fresh start must never silently overwrite progress a player may still want (a lost resume flag).
@@ -166,6 +173,7 @@ public partial class SaveManager : Component, ISaveLayer, ISaveRegistry
         if (index >= 0)
         {
             SaveMetaInfo.SetSaveIndexFlag(index);
+            KeepPlayTime(flush: false);
             // A crash before the next pause must not leave a written save without its resume flag.
             Host.Service<Preferences>().Save();
         }
@@ -173,6 +181,20 @@ public partial class SaveManager : Component, ISaveLayer, ISaveRegistry
             OLog.SaveLog($"Scene {Host.Scenes.ActiveScene.Name} has no save index; its resume flag is not set.");
         OLog.SaveLog(string.Format("Saved in {0} sec.", clock.Elapsed.TotalSeconds));
         Hooks.CloudSave();
+    }
+
+    // The play time goes with the save this run owns: never over the time of a save a fresh start has not replaced yet.
+    private void KeepPlayTime(bool flush)
+    {
+        var index = Hooks.SceneSaveIndex();
+        if (keepPreviousOnWrite || index < 0 || !SaveMetaInfo.HasSaveData(index))
+            return;
+        var seconds = PlayTime.Of(Host).Seconds;
+        if (GamePrefs.GetInt(PlayTime.Key(index), -1) == seconds)
+            return;
+        GamePrefs.SetInt(PlayTime.Key(index), seconds);
+        if (flush)
+            Host.Service<Preferences>().Save();
     }
 
     /// <summary>The live records of every saved object as save-file bytes, or null (logged) when they can't be built.</summary>

@@ -32,4 +32,30 @@ public sealed class GameResumeTests : IDisposable
         Assert.Equal(State.Off, Lamp(second).CurrentState);
         Assert.True(second.Log.Contains("SaveManager - start loading."));
     }
+
+    /// <summary>
+    /// Continue carries the play timer on: the seconds played before the window closed (after the last write as well,
+    /// when nothing changed since) are on the clock of the resumed chapter, and so on its closing card.
+    /// </summary>
+    [Fact]
+    public void The_play_timer_counts_on_from_the_time_played_before_the_chapter_was_closed()
+    {
+        int playedBefore;
+        using (var first = Start())
+        {
+            Lamp(first).Tap();
+            first.RunSeconds(3f);
+            SaveManager.Instance!.SaveCurrentLevel();
+            // Nothing changes after the write; the quit must still keep these seconds.
+            first.RunSeconds(4f);
+            playedBefore = RoomMenuProxy.Instance!.Time;
+            Assert.True(playedBefore >= 7, $"the first run's timer shows {playedBefore} s");
+            first.Quit();
+        }
+
+        using var second = Start();
+        second.RunFrames(2);
+        Assert.True(RoomMenuProxy.Instance!.Time >= playedBefore, $"resumed at {RoomMenuProxy.Instance.Time} s after {playedBefore} s played");
+        Assert.True(RoomMenuProxy.Instance.Time < playedBefore + 3, $"resumed at {RoomMenuProxy.Instance.Time} s: counted twice?");
+    }
 }

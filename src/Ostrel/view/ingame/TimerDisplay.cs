@@ -4,7 +4,10 @@ using Ostrel.Engine.UI;
 
 namespace Ostrel;
 
-/// <summary>The play timer: whole seconds played in this chapter visit, shown as minutes and seconds.</summary>
+/// <summary>
+/// The play timer: whole seconds played in this chapter, shown as minutes and seconds. A chapter resumed from its save
+/// counts on from the time that save had been played (<see cref="PlayTime"/>).
+/// </summary>
 [SerialType("TimerDisplay")]
 public sealed class TimerDisplay : Component
 {
@@ -32,6 +35,14 @@ public sealed class TimerDisplay : Component
 
     protected override void Update()
     {
+        var clock = PlayTime.Of(Host);
+        if (clock.TakeResume() is { } resumed)
+        {
+            // The seconds counted while the save was being applied are play too.
+            T += resumed;
+            ShowTime();
+        }
+        clock.Seconds = T;
         // A paused game (the window lost focus or is minimised) is not being played.
         if (Host.IsPaused)
             return;
@@ -40,6 +51,7 @@ public sealed class TimerDisplay : Component
             return;
         T++;
         t -= 1f;
+        clock.Seconds = T;
         ShowTime();
     }
 
