@@ -1,4 +1,5 @@
 using Ostrel.Engine;
+using Ostrel.Engine.Serialization;
 using Ostrel.Engine.UI;
 using Ostrel.Mini.OneShoot;
 
@@ -78,5 +79,44 @@ public class DuelSettingsTests
         Assert.False(f.Ai.IsEasyMode());
         s.Settings.OnDifficultyChange(false);
         Assert.True(f.Ai.IsEasyMode());
+    }
+
+    [Theory]
+    [InlineData(new[] { 3, 3 }, false, SettingsStatus.Ultra)]
+    [InlineData(new[] { 0, 0 }, true, SettingsStatus.Default)]
+    [InlineData(new[] { 3, 1 }, true, SettingsStatus.Default)]
+    public void The_record_keeps_the_graphics_last_applied_and_the_difficulty_and_brings_both_back(int[] options, bool hard, SettingsStatus kept)
+    {
+        string json;
+        using (var saved = new DuelFixture())
+        {
+            var s = Open(saved, options.Length);
+            for (var i = 0; i < options.Length; i++)
+                s.Settings.dropdowns[i]!.Value = options[i];
+            s.Settings.OnDifficultyChange(hard);
+            s.Settings.SaveSettings();
+            // A choice the machine refuses afterwards changes nothing that is kept.
+            s.Settings.dropdowns[0]!.Value = 2;
+            s.Settings.SaveSettings();
+            json = saved.Host.Service<ObjectGraphSerializer>().ToJson(new DuelSettingsTargetData(s.Settings.GameObject), typeof(ITargetData));
+        }
+        using var f = new DuelFixture();
+        var screen = Open(f, options.Length);
+        var hardSwitch = new GameObject("Hard").AddComponent<Toggle>();
+        screen.Settings.difficultyToggle = hardSwitch;
+        screen.Settings.dropdowns[1]!.Value = 2;
+        screen.PopUp.SetActive(true);
+
+        var record = (ITargetData)f.Host.Service<ObjectGraphSerializer>().FromJson(json, typeof(ITargetData))!;
+        record.SetTargetObject(screen.Settings.GameObject);
+        record.Apply();
+
+        var ultra = kept == SettingsStatus.Ultra;
+        Assert.Equal(kept, screen.Settings.AppliedGraphics);
+        Assert.All(screen.Settings.dropdowns, d => Assert.Equal(ultra ? SettingsManager.HighestOption : 0, d!.Value));
+        Assert.Equal((ultra, !ultra), (screen.Ultra.ActiveSelf, screen.Normal.ActiveSelf));
+        Assert.Equal(ultra, f.Player.objectList2[(int)CharacterState.Idle]!.ActiveSelf);
+        Assert.Equal((hard, !hard), (hardSwitch.isOn, f.Ai.IsEasyMode()));
+        Assert.False(screen.PopUp.ActiveSelf);
     }
 }
