@@ -3,7 +3,6 @@ using Ostrel.Engine;
 using Ostrel.Engine.Rendering;
 using Ostrel.Engine.UI;
 using Ostrel.Mini.OneShoot;
-using Ostrel.Playtest;
 using Ostrel.Tests.content;
 
 namespace Ostrel.Tests.minigames.duel;
@@ -25,50 +24,35 @@ public sealed class DuelSettingsReloadTests
     [InlineData(SettingsManager.HighestOption, false, SettingsStatus.Ultra)]
     public void The_duel_settings_chosen_on_its_screen_are_shown_and_drawn_again_in_the_next_run(int option, bool hard, SettingsStatus graphics)
     {
-        var dataDir = Path.Combine(Path.GetTempPath(), "ostrel-duel-settings-" + Guid.NewGuid().ToString("N"));
-        try
+        using var run = Content.SavedAt("saloon", first =>
         {
-            int resumeAt;
-            using (var first = PlayerRun.Start(dataDir))
-            {
-                var script = Content.Script(first);
-                resumeAt = script.IndexOfCheckpoint("saloon") + 1;
-                var played = WalkthroughRunner.Play(first, script, stopAt: resumeAt);
-                Assert.True(played.Passed, played.Failure);
-                var scene = first.Scenes.GetSceneByName(Content.Chapter)!;
-                first.Click(scene.Find(Machine)!);
-                first.RunSeconds(1f);
-                first.Click(scene.Find(Screen + "/SettingsButton")!);
-                var manager = scene.Find(Settings)!.GetComponent<SettingsManager>()!;
-                foreach (var dropdown in manager.dropdowns)
-                    Pick(first, dropdown!, option);
-                if (hard)
-                    first.Click(scene.Find(Settings + "/Hard")!);
-                first.Click(scene.Find(Settings + "/Save")!);
+            var scene = first.Scenes.GetSceneByName(Content.Chapter)!;
+            first.Click(scene.Find(Machine)!);
+            first.RunSeconds(1f);
+            first.Click(scene.Find(Screen + "/SettingsButton")!);
+            var manager = scene.Find(Settings)!.GetComponent<SettingsManager>()!;
+            foreach (var dropdown in manager.dropdowns)
+                Pick(first, dropdown!, option);
+            if (hard)
+                first.Click(scene.Find(Settings + "/Hard")!);
+            first.Click(scene.Find(Settings + "/Save")!);
 
-                Assert.False(scene.Find(Settings)!.ActiveSelf);
-                AssertShownAndDrawn(scene, option, hard, graphics);
-                SaveManager.Instance!.SaveCurrentLevel();
-                first.Quit();
-            }
+            Assert.False(scene.Find(Settings)!.ActiveSelf);
+            AssertShownAndDrawn(scene, option, hard, graphics);
+            SaveManager.Instance!.SaveCurrentLevel();
+        });
 
-            using var second = PlayerRun.Start(dataDir);
-            var resumed = WalkthroughRunner.Play(second, Content.Script(second), firstStep: resumeAt, resume: true, stopAt: resumeAt);
-            Assert.True(resumed.Passed, resumed.Failure);
-            second.RunFrames(3);
-            var again = second.Scenes.GetSceneByName(Content.Chapter)!;
-            AssertShownAndDrawn(again, option, hard, graphics);
+        var resumed = run.Resume();
+        Assert.True(resumed.Passed, resumed.Failure);
+        var second = run.Host;
+        second.RunFrames(3);
+        var again = second.Scenes.GetSceneByName(Content.Chapter)!;
+        AssertShownAndDrawn(again, option, hard, graphics);
 
-            // The screen the player opens again shows the same choice.
-            second.Click(again.Find(Screen + "/SettingsButton")!);
-            Assert.True(again.Find(Settings)!.ActiveSelf);
-            AssertShownAndDrawn(again, option, hard, graphics);
-        }
-        finally
-        {
-            if (Directory.Exists(dataDir))
-                Directory.Delete(dataDir, recursive: true);
-        }
+        // The screen the player opens again shows the same choice.
+        second.Click(again.Find(Screen + "/SettingsButton")!);
+        Assert.True(again.Find(Settings)!.ActiveSelf);
+        AssertShownAndDrawn(again, option, hard, graphics);
     }
 
     /// <summary>Opens the drop-down with a click and clicks the row of <paramref name="option"/> in its open list.</summary>
