@@ -6,17 +6,7 @@ namespace Ostrel;
 
 /// <summary>Sets an interface image's colour at once.</summary>
 [SerialType("ImageColorState")]
-public class ImageColorState : AbstractStateVariable
+public class ImageColorState : ColorSettingState<Image>
 {
-    public Image? target;
-    public Color color = Color.White;
-
-    protected override GameObject? TargetObject => ObjectOf(target);
-
-    public override void Align(float duration)
-    {
-        if (target is not null)
-            target.color = color;
-        SetTransitionEnd();
-    }
+    protected override void Paint(Image target, Color color) => target.color = color;
 }

@@ -6,17 +6,7 @@ namespace Ostrel;
 
 /// <summary>Sets a sprite renderer's colour at once.</summary>
 [SerialType("SpriteColorState")]
-public class SpriteColorState : AbstractStateVariable
+public class SpriteColorState : ColorSettingState<SpriteRenderer>
 {
-    public SpriteRenderer? target;
-    public Color color = Color.White;
-
-    protected override GameObject? TargetObject => ObjectOf(target);
-
-    public override void Align(float duration)
-    {
-        if (target is not null)
-            target.color = color;
-        SetTransitionEnd();
-    }
+    protected override void Paint(SpriteRenderer target, Color color) => target.color = color;
 }

@@ -84,12 +84,14 @@ public class SceneVariableTests
         var renderer = f.Object.AddComponent<MeshRenderer>();
         var collider = f.Object.AddComponent<BoxCollider>();
         var sprite = f.Object.AddComponent<SpriteRenderer>();
+        var image = f.Object.AddComponent<Image>();
         var lit = new Material { color = Red };
         IStateVariable[] variables =
         [
             new MaterialState { target = renderer, material = lit },
             new ColliderEnableStateVariable { target = collider, isEnable = false },
             new SpriteColorState { target = sprite, color = Blue },
+            new ImageColorState { target = image, color = Red },
             new FogState { target = f.Object, fogEnable = true },
         ];
 
@@ -99,9 +101,10 @@ public class SceneVariableTests
         Assert.Same(lit, renderer.material);
         Assert.False(collider.Enabled);
         Assert.Equal(Blue, sprite.color);
+        Assert.Equal(Red, image.color);
         Assert.True(RenderSettings.Current.fog);
         Assert.Equal(0, f.OpenHolds);
-        Assert.Equal(4, f.Journal.Count(e => e == f.Release));
+        Assert.Equal(variables.Length, f.Journal.Count(e => e == f.Release));
     }
 
     [Fact]
