@@ -23,7 +23,7 @@ public sealed class DragGestureRecognizer : GestureRecognizer
     /// <summary>True when the last drag ended without its touch lifting normally.</summary>
     public bool Cancelled { get; private set; }
 
-    public bool IsDragging => State is GestureState.Began or GestureState.Executing;
+    public bool IsDragging => IsActive;
 
     protected internal override bool YieldsTo(GestureRecognizer other) =>
         other is PanGestureRecognizer or ScaleGestureRecognizer;

@@ -107,6 +107,24 @@ public abstract class GestureRecognizer
         Report();
     }
 
+    /// <summary>Recognised and not yet over: began, or executing.</summary>
+    protected bool IsActive => State is GestureState.Began or GestureState.Executing;
+
+    /// <summary>
+    /// For a one-finger gesture: a touch that comes down while its finger is held, or one more than it takes, finishes
+    /// the gesture under way or fails the one still waiting; true when it did.
+    /// </summary>
+    protected bool EndsOnExtraTouch(bool holding, IReadOnlyList<GestureTouch> touches)
+    {
+        if (!holding && touches.Count <= MaximumNumberOfTouches)
+            return false;
+        if (IsActive)
+            Finish();
+        else
+            Fail();
+        return true;
+    }
+
     protected void Fail()
     {
         if (State != GestureState.Failed)

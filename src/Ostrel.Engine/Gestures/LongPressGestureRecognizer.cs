@@ -17,21 +17,13 @@ public sealed class LongPressGestureRecognizer : GestureRecognizer
     /// <summary>Farthest the touch may move before the press is recognised, in inches.</summary>
     public float ThresholdUnits { get; set; } = 0.35f;
 
-    private bool Active => State is GestureState.Began or GestureState.Executing;
-
     protected internal override bool YieldsTo(GestureRecognizer other) =>
         other is SwipeGestureRecognizer or PanGestureRecognizer or ScaleGestureRecognizer or DragGestureRecognizer;
 
     protected override void OnTouchDown(GestureTouch t, IReadOnlyList<GestureTouch> touches)
     {
-        if (touch is not null || touches.Count > MaximumNumberOfTouches)
-        {
-            if (Active)
-                Finish();
-            else
-                Fail();
+        if (EndsOnExtraTouch(touch is not null, touches))
             return;
-        }
         touch = t;
         StartFocus = Focus = t.Position;
     }
@@ -40,7 +32,7 @@ public sealed class LongPressGestureRecognizer : GestureRecognizer
     {
         if (touch is not { } t || !moved.Contains(t))
             return;
-        if (Active)
+        if (IsActive)
         {
             Delta += t.Position - Focus;
             Focus = t.Position;
@@ -55,7 +47,7 @@ public sealed class LongPressGestureRecognizer : GestureRecognizer
     {
         if (t != touch)
             return;
-        if (Active)
+        if (IsActive)
         {
             Focus = t.Position;
             Finish();
@@ -78,7 +70,7 @@ public sealed class LongPressGestureRecognizer : GestureRecognizer
                 SetState(GestureState.Began);
             }
         }
-        else if (Active)
+        else if (IsActive)
         {
             SetState(GestureState.Executing);
             Delta = Vector2.Zero;

@@ -17,8 +17,6 @@ public sealed class PanGestureRecognizer : GestureRecognizer
     /// <summary>Fingers that began dragging a thing are not moving the view.</summary>
     protected internal override bool YieldsTo(GestureRecognizer other) => other is DragGestureRecognizer;
 
-    private bool Active => State is GestureState.Began or GestureState.Executing;
-
     private bool InRange(int count) => count >= MinimumNumberOfTouches && count <= MaximumNumberOfTouches;
 
     protected override void OnTouchDown(GestureTouch touch, IReadOnlyList<GestureTouch> touches) => CountChanged(touches);
@@ -30,7 +28,7 @@ public sealed class PanGestureRecognizer : GestureRecognizer
         if (!InRange(touches.Count))
             return;
         var centre = Centre(touches);
-        if (Active)
+        if (IsActive)
         {
             // A pure pinch leaves the centre where it is: nothing to report.
             if (centre == Focus)
@@ -49,7 +47,7 @@ public sealed class PanGestureRecognizer : GestureRecognizer
 
     private void CountChanged(IReadOnlyList<GestureTouch> touches)
     {
-        if (Active)
+        if (IsActive)
         {
             if (InRange(touches.Count))
                 Focus = Centre(touches);

@@ -29,8 +29,6 @@ public sealed class ScaleGestureRecognizer : GestureRecognizer
     /// <summary>Fingers that began dragging a thing are not moving the view.</summary>
     protected internal override bool YieldsTo(GestureRecognizer other) => other is DragGestureRecognizer;
 
-    private bool Active => State is GestureState.Began or GestureState.Executing;
-
     protected override void OnTouchDown(GestureTouch touch, IReadOnlyList<GestureTouch> touches) => CountChanged(touches);
 
     protected override void OnTouchUp(GestureTouch touch, IReadOnlyList<GestureTouch> touches, bool cancelled) => CountChanged(touches);
@@ -41,7 +39,7 @@ public sealed class ScaleGestureRecognizer : GestureRecognizer
             return;
         var span = Span(touches);
         var centre = Centre(touches);
-        if (Active)
+        if (IsActive)
         {
             // Two fingers dragged together keep their distance: that is a pan, not a pinch update.
             if (span == lastSpan)
@@ -81,7 +79,7 @@ public sealed class ScaleGestureRecognizer : GestureRecognizer
 
     private void CountChanged(IReadOnlyList<GestureTouch> touches)
     {
-        if (Active)
+        if (IsActive)
         {
             Finish();
             return;

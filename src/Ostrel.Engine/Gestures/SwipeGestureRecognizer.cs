@@ -34,21 +34,13 @@ public sealed class SwipeGestureRecognizer : GestureRecognizer
     public float VelocityX => Velocity.X;
     public float VelocityY => Velocity.Y;
 
-    private bool Active => State is GestureState.Began or GestureState.Executing;
-
     protected internal override bool YieldsTo(GestureRecognizer other) =>
         other is PanGestureRecognizer or ScaleGestureRecognizer or DragGestureRecognizer;
 
     protected override void OnTouchDown(GestureTouch t, IReadOnlyList<GestureTouch> touches)
     {
-        if (touch is not null || touches.Count > MaximumNumberOfTouches)
-        {
-            if (Active)
-                Finish();
-            else
-                Fail();
+        if (EndsOnExtraTouch(touch is not null, touches))
             return;
-        }
         touch = t;
         StartFocus = Focus = t.Position;
         EndDirection = SwipeDirection.None;
@@ -59,7 +51,7 @@ public sealed class SwipeGestureRecognizer : GestureRecognizer
     {
         if (touch is not { } t || !moved.Contains(t))
             return;
-        if (Active)
+        if (IsActive)
         {
             Delta = t.Position - Focus;
             Focus = t.Position;
@@ -78,9 +70,9 @@ public sealed class SwipeGestureRecognizer : GestureRecognizer
             Fail();
             return;
         }
-        if (!Active)
+        if (!IsActive)
             Evaluate(t, lifted: true);
-        if (Active)
+        if (IsActive)
         {
             Focus = t.Position;
             Finish();

@@ -44,6 +44,22 @@ public sealed class LongPressRecognitionTests
         Assert.DoesNotContain("hold:Began", f.Reports);
     }
 
+    // Down lands in frame 1, so after 2 frames the press still waits and after 8 it has begun.
+    [Theory]
+    [InlineData(2, "hold:Failed")]
+    [InlineData(8, "hold:Ended")]
+    public void A_second_finger_ends_a_long_press_under_way_and_fails_one_still_waiting(int frames, string last)
+    {
+        using var f = new GestureFixture();
+        f.Hold.Enabled = true;
+        f.Down(1, GestureFixture.Centre);
+        f.Step(frames);
+        f.Down(2, GestureFixture.Centre + new Vector2(f.Px(1f), 0));
+        f.Step();
+
+        Assert.Equal(last, f.Reports.Last(r => r.StartsWith("hold", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void Disabled_long_press_reports_nothing()
     {
