@@ -5,35 +5,15 @@ using Ostrel.Engine.Tweening;
 
 namespace Ostrel;
 
-/// <summary>Moves <see cref="pendulumParent"/> out by <see cref="movement"/> from its own object's rest position and back, endlessly; paused while disabled.</summary>
+/// <summary>Moves <see cref="SwingActivity.pendulumParent"/> out by <see cref="movement"/> from its own object's rest position and back, endlessly; paused while disabled.</summary>
 [SerialType("PendulumPositionActivity")]
-public sealed class PendulumPositionActivity : Component
+public sealed class PendulumPositionActivity : SwingActivity
 {
-    public Transform? pendulumParent;
     public Vector3 movement;
 
-    /// <summary>Seconds for out and back.</summary>
-    public float period = 2f;
-
-    private Sequence? swing;
-
-    protected override void Awake()
+    protected override (Tween There, Tween Back) Legs(Transform swung, float half)
     {
-        if (pendulumParent is not { } p)
-            return;
         var rest = Transform.LocalPosition;
-        var half = MathF.Max(period, 0.02f) / 2f;
-        swing = Host.Service<TweenManager>().Sequence()
-            .Append(p.TweenLocalPosition(rest + movement, half).SetEase(Ease.Linear))
-            .Append(p.TweenLocalPosition(rest, half).SetEase(Ease.Linear))
-            .SetLoops(-1, LoopType.Restart)
-            .SetTarget(this)
-            .Pause();
+        return (swung.TweenLocalPosition(rest + movement, half), swung.TweenLocalPosition(rest, half));
     }
-
-    protected override void OnEnable() => swing?.Play();
-
-    protected override void OnDisable() => swing?.Pause();
-
-    protected override void OnDestroy() => swing?.Kill();
 }
