@@ -47,12 +47,9 @@ public static class DynamicAudioLoaders
             }
             loader.sceneSets[directory.sceneName] = set;
         }
+        // One line a scene: a line per clip made the start-up frame that builds this stall for its writing.
         foreach (var (scene, set) in loader.sceneSets)
-        {
-            log.Info("== " + scene);
-            foreach (var clip in set)
-                log.Info(string.Format("  {0}", clip.name));
-        }
+            log.Info($"== {scene}: {string.Join(", ", set.Select(c => c.name))}");
         return loader;
     }
 }
