@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Frame stalls around loads, in a window under Xvfb (1280x720): the start-up into the main menu, the map book opened and
-# its pages turned, and every chapter entered from the map book through the scene loader (loading screen included).
+# its pages turned, and every chapter entered from the map book as a player does (turn to its page, tap it; the bonus
+# chapters from their cards on the board), loading screen included.
 # Prints each case's --stats line and its slowest frames; with OSTREL_SLOW_FRAME_MS set (say 33) the frames over it
 # are listed too, with what was logged in them.
 #
@@ -38,6 +39,7 @@ walk() { # name, scene, steps (JSON list body)
 }
 wait_s() { printf '{ "$type": "Wait", "seconds": %s }' "$1"; }
 key() { printf '{ "$type": "Key", "key": "%s" }, %s' "$1" "$(wait_s 1.2)"; }
+tap() { printf '{ "$type": "Tap", "object": "%s" }' "$1"; }
 
 run() { # label, then the game's arguments
   local label="$1"; shift
@@ -62,8 +64,37 @@ if want mapbook; then
   walk mapbook 00_MapBook "$(wait_s 3), $(key Left), $(key Left), $(key Left), $(key Left), $(key Right), $(key Right), $(key Right), $(key Right)"
   run mapbook --scene 01_MainMenuScene --walkthrough "$work/mapbook.walk.json"
 fi
-for scene in $(python3 -c 'import json; print(" ".join(s for s in json.load(open("content/build.json"))["scenes"] if s.startswith("L0")))') L24b_ArmyBase L00_BONUS_01; do
+# Each chapter as a player opens it: from the map book's last page, back to the chapter's page, then a tap on the
+# page; the bonus chapters from their cards on the board.
+pages="$(python3 -c '
+import json, glob
+guid = {}
+for f in glob.glob("content/assets/Levels/*.json"):
+    a = json.load(open(f))
+    guid[a.get("guid")] = a.get("assetName") or f.split("/")[-1][:-5]
+def find(o):
+    for c in o.get("components", []):
+        if c.get("$type") == "MapBookManager":
+            return c
+    for ch in o.get("children", []):
+        r = find(ch)
+        if r: return r
+book = next(r for r in (find(o) for o in json.load(open("content/scenes/00_MapBook.scene.json"))["objects"]) if r)
+pages = [(p["pageNumber"], guid.get(p["levelAsset"], "?")) for p in book["pageDataList"]]
+last = max(n for n, _ in pages)
+for n, scene in sorted(pages):
+    print(scene, last - n)
+')"
+while read -r scene back; do
   want "$scene" || continue
-  walk "$scene" "$scene" "$(wait_s 2)"
+  steps="$(wait_s 3)"
+  for ((k = 0; k < back; k++)); do steps="$steps, $(key Left)"; done
+  walk "$scene" 00_MapBook "$steps, $(tap Book/PlayArea), $(wait_s 6)"
   run "$scene" --scene 00_MapBook --walkthrough "$work/$scene.walk.json"
+done <<<"$pages"
+for card in "L00_BONUS_01 BonusCardSea" "L24b_ArmyBase BonusCardArmy"; do
+  set -- $card
+  want "$1" || continue
+  walk "$1" 00_MapBook "$(wait_s 3), $(tap BoardSign), $(wait_s 2), $(tap "$2"), $(wait_s 6)"
+  run "$1" --scene 00_MapBook --walkthrough "$work/$1.walk.json"
 done

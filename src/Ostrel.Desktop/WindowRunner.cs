@@ -222,9 +222,14 @@ internal sealed class WindowRunner(CommandLine options)
         drawing = true;
         if (!Raylib.IsWindowMinimized())
         {
-            gpu.Scene.Draw();
-            gpu.Screen.Draw(host.Service<ScreenDrawList>());
-            drawCount = gpu.Scene.DrawnCount + host.Service<ScreenDrawList>().Commands.Count;
+            var list = host.Service<ScreenDrawList>();
+            // Under a layer that covers the whole window (the loading screen) nothing is drawn: not the 3D view, not
+            // the interface beneath.
+            var covered = list.TryFindCover(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), out var first);
+            if (!covered)
+                gpu.Scene.Draw();
+            gpu.Screen.Draw(list, first: first);
+            drawCount = (covered ? 0 : gpu.Scene.DrawnCount) + list.Commands.Count - first;
         }
         host.Service<ScreenDrawList>().Clear();
         Rlgl.DrawRenderBatchActive();

@@ -16,12 +16,14 @@ internal sealed class ScreenLayerRenderer(TextureCache textures, FontSet fonts)
     public bool MissedTexture { get; private set; }
 
     /// <summary>Draws the list, every length multiplied by <paramref name="scale"/> (a screen in the room drawn finer than its units).</summary>
-    public void Draw(ScreenDrawList list, float scale = 1f)
+    /// <summary>Draws the list's commands from <paramref name="first"/> on (those before it are covered).</summary>
+    public void Draw(ScreenDrawList list, float scale = 1f, int first = 0)
     {
         currentClip = null;
         MissedTexture = false;
-        foreach (var command in list.Commands)
+        for (var i = first; i < list.Commands.Count; i++)
         {
+            var command = list.Commands[i];
             var c = scale == 1f ? command : Scaled(command, scale);
             SetClip(c.Clip);
             var color = SceneRenderer.ToRaylib(c.Color);

@@ -67,4 +67,34 @@ public sealed class ScreenDrawList : IHostService
         commands.Add(new ScreenDrawCommand(ScreenDrawKind.Line, default, color, From: from, To: to, Thickness: thickness));
 
     public void Clear() => commands.Clear();
+
+    /// <summary>
+    /// Finds the last opaque rectangle that covers all of a <paramref name="width"/> × <paramref name="height"/>
+    /// window (a loading screen's backdrop): nothing drawn before it, the 3D view included, can be seen, so drawing may
+    /// start at <paramref name="first"/>. False (and 0) when nothing covers the window.
+    /// </summary>
+    public bool TryFindCover(float width, float height, out int first)
+    {
+        for (var i = commands.Count - 1; i >= 0; i--)
+        {
+            var c = commands[i];
+            if (c.Kind != ScreenDrawKind.FillRect || c.Rotation != 0f || c.Color.A < 1f)
+                continue;
+            var area = c.Clip is { } clip ? Intersect(c.Bounds, clip) : c.Bounds;
+            if (area.X <= 0f && area.Y <= 0f && area.XMax >= width && area.YMax >= height)
+            {
+                first = i;
+                return true;
+            }
+        }
+        first = 0;
+        return false;
+    }
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        var x = MathF.Max(a.X, b.X);
+        var y = MathF.Max(a.Y, b.Y);
+        return new Rect(x, y, MathF.Max(0f, MathF.Min(a.XMax, b.XMax) - x), MathF.Max(0f, MathF.Min(a.YMax, b.YMax) - y));
+    }
 }

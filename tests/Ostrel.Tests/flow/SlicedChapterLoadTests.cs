@@ -109,4 +109,25 @@ public sealed class SlicedChapterLoadTests
         Assert.DoesNotContain(run.Host.Log.Entries, e => e.Message.StartsWith("Scene \"L06_FrontierTown\" loaded", StringComparison.Ordinal));
         Assert.Single(run.Host.Log.Entries, e => e.Message == "Loading Game UI");
     }
+
+    [Fact]
+    public void While_the_loading_screen_is_up_it_covers_the_window_so_nothing_beneath_it_is_drawn()
+    {
+        using var run = new Run(37);
+        var list = run.Host.Service<Ostrel.Engine.Rendering.ScreenDrawList>();
+        var shown = 0;
+        run.Host.AddPhaseHandler(FramePhase.Render, () =>
+        {
+            if (!SceneLoader.IsLoadingScreenShown)
+                return;
+            shown++;
+            var covered = list.TryFindCover(run.Host.Platform.ScreenWidth, run.Host.Platform.ScreenHeight, out var first);
+            Assert.True(covered, string.Join("\n", list.Commands.Select(c => $"{c.Kind} {c.Bounds} {c.Color} clip {c.Clip}")));
+            Assert.Contains(list.Commands.Skip(first), c => c.Text == "Loading…");
+        });
+
+        run.Open("L01_House");
+
+        Assert.True(shown > 10);
+    }
 }
