@@ -42,6 +42,8 @@ public sealed partial class RoomViewManager : Component, IRoomView
     private TargetDataBehaviour? roomViewTargetData;
     private Camera? mainCamera;
     private Color defaultCameraColor = Color.Black;
+    private int screenWidth, screenHeight;
+    private float aspectCoefficient = 1f;
 
     /// <summary>The level root of the running chapter, or null outside one.</summary>
     public static RoomViewManager? Instance => ChapterService.Current?.RoomView;
@@ -66,6 +68,23 @@ public sealed partial class RoomViewManager : Component, IRoomView
     }
 
     protected override void Start() => Init();
+
+    // A window made squarer (resized, or fullscreen on a 16:10 monitor) widens the views as it would have at start,
+    // so a close-up framed for 16:9 keeps its sides on screen.
+    protected override void LateUpdate()
+    {
+        if (Screen.Width == screenWidth && Screen.Height == screenHeight || Screen.Width <= 0 || Screen.Height <= 0)
+            return;
+        (screenWidth, screenHeight) = (Screen.Width, Screen.Height);
+        var coefficient = ZoomCoefficient(screenWidth, screenHeight);
+        if (Mathf.Approximately(coefficient, aspectCoefficient))
+            return;
+        Host.Log.Info($"w: {screenWidth}, h: {screenHeight}; ZoomCoeff {aspectCoefficient} -> {coefficient}");
+        var inCloseup = closeupCamera is { IsCloseup: true };
+        zoomCamera?.ChangeAspectZoom(coefficient, !inCloseup);
+        closeupCamera?.ChangeAspectZoom(coefficient, inCloseup);
+        aspectCoefficient = coefficient;
+    }
 
     // The chapter's managers go with its scene, so the next chapter starts from a fresh service.
     protected override void OnDestroy()
@@ -100,6 +119,7 @@ public sealed partial class RoomViewManager : Component, IRoomView
         Host.Log.Info($"w: {w}, h: {h} a: {a}; ZoomCoeff {coefficient}");
         zoomCamera?.SetAspectZoom(coefficient);
         closeupCamera?.SetAspectZoom(coefficient);
+        (screenWidth, screenHeight, aspectCoefficient) = (Screen.Width, Screen.Height, coefficient);
 
         roomViewTargetData = GetComponent<TargetDataBehaviour>();
         foreach (var part in GetComponents<CameraMonoBase>())

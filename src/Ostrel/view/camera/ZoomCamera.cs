@@ -57,5 +57,21 @@ public sealed class ZoomCamera : CameraMonoBase
 
     public void SetAspectZoom(float coefficient) => aspectCoeff = coefficient;
 
+    /// <summary>
+    /// A new aspect coefficient while the chapter runs: the zoom and its limits keep their place between the limits;
+    /// with <paramref name="drivesCamera"/> (the room view) the camera lands on the new zoom at once.
+    /// </summary>
+    public void ChangeAspectZoom(float coefficient, bool drivesCamera)
+    {
+        var k = coefficient / aspectCoeff;
+        aspectCoeff = coefficient;
+        curZoom *= k;
+        zoomLim *= k;
+        if (!drivesCamera || camera is null)
+            return;
+        Tweens.Kill(camera);
+        camera.orthographicSize = curZoom;
+    }
+
     public void SetZoomLimits(Vector2 limits) => zoomLim = limits * aspectCoeff;
 }

@@ -37,6 +37,22 @@ public class CloseupCamera : CameraMonoBase, ICloseUpDepth, ICloseupLevelZoom
 
     public void SetAspectZoom(float coefficient) => aspectCoeff = coefficient;
 
+    /// <summary>
+    /// A new aspect coefficient while the chapter runs: every stacked pose's size is scaled with it, a move under way
+    /// ends where it was going, and with <paramref name="drivesCamera"/> (a close-up shown) the camera takes the new size.
+    /// </summary>
+    public void ChangeAspectZoom(float coefficient, bool drivesCamera)
+    {
+        var k = coefficient / aspectCoeff;
+        aspectCoeff = coefficient;
+        if (closeupLevels is not { } levels)
+            return;
+        levels.CompleteMoves();
+        levels.ScaleSizes(k);
+        if (drivesCamera)
+            MainCamera.orthographicSize = levels.currentLevel.orthoSize;
+    }
+
     private Camera MainCamera => CameraTransform.GameObject.GetComponent<Camera>()
         ?? throw new InvalidOperationException($"The camera '{CameraTransform.Name}' has no Camera component.");
 

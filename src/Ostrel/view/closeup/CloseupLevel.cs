@@ -28,6 +28,9 @@ public sealed class CloseupLevel
     // The zoom into the newest level; a return takes over the camera from it.
     private Sequence? enterSeq;
 
+    // The animated return to the room view, which a new close-up lets run on.
+    private Sequence? roomReturnSeq;
+
     public CloseupLevel(LevelData currentLevel, Transform cameraTransform, Camera camera, float duration, Action onLastLevelReturn, Action onLevelReturn)
     {
         this.currentLevel = currentLevel;
@@ -105,6 +108,7 @@ public sealed class CloseupLevel
             onLastLevelReturn();
             ReturnTaps(taken);
         });
+        roomReturnSeq = sequence;
         currentLevel = target;
     }
 
@@ -127,6 +131,28 @@ public sealed class CloseupLevel
         onLastLevelReturn();
         ReturnTaps(taken);
         currentLevel = target;
+    }
+
+    /// <summary>Ends the zoom into the newest level and any return at once, with their completion handlers.</summary>
+    public void CompleteMoves()
+    {
+        if (enterSeq is { IsActive: true } entering)
+            entering.Complete();
+        enterSeq = null;
+        if (roomReturnSeq is { IsActive: true } returning)
+            returning.Complete();
+        roomReturnSeq = null;
+        ForceStop();
+    }
+
+    /// <summary>Scales the size of every pose, the one shown and the stacked ones.</summary>
+    public void ScaleSizes(float k)
+    {
+        currentLevel.orthoSize *= k;
+        var stacked = levelStack.Reverse().Select(l => l with { orthoSize = l.orthoSize * k }).ToList();
+        levelStack.Clear();
+        foreach (var level in stacked)
+            levelStack.Push(level);
     }
 
     /// <summary>Completes the running one-level return at once, with its completion handlers.</summary>
