@@ -1,4 +1,6 @@
+using System.Globalization;
 using Ostrel.Engine;
+using Ostrel.Engine.Localization;
 using Ostrel.Engine.Serialization;
 using Ostrel.Engine.UI;
 
@@ -30,7 +32,7 @@ public sealed class SimpleHint
     {
         var headerText = string.Format("Hint #{0:00}", hintIndex);
         if (header?.GetComponentInChildren<Text>(includeInactive: true) is { } label)
-            label.SetText(headerText);
+            label.SetText(ShownHeader(provider.Host, hintIndex) ?? headerText);
         provider.Host.Log.Info(string.Format("HINTS:: DISPLAYING #{0}, term: {1}", hintIndex, headerText));
         foreach (var content in hintContents)
         {
@@ -40,6 +42,14 @@ public sealed class SimpleHint
             content.Display(contentParent, isOldHint);
         }
     }
+
+    /// <summary>The header's words in the player's language ("Hint #01" in English); the log keeps the English one.</summary>
+    public const string HeaderTerm = "Hints/Header";
+
+    private static string? ShownHeader(GameHost host, int index) =>
+        host.Service<Localization>().TryGetTermTranslation(HeaderTerm, out var format)
+            ? string.Format(CultureInfo.InvariantCulture, format, index)
+            : null;
 
     public void UpdateDisplay()
     {

@@ -23,6 +23,20 @@ public class ChapterHintsTests
         Assert.True(f.Host.Log.Contains("HINTS:: DISPLAYING #1, term: Hint #01"));
     }
 
+    [Theory]
+    [InlineData("en", "Hint #01")]
+    [InlineData("de", "Hinweis #01")]
+    public void The_hint_header_reads_in_the_players_language_and_the_log_keeps_the_english_one(string language, string header)
+    {
+        using var f = new HintsFixture();
+        f.Host.Service<Engine.Localization.Localization>().SetLanguage(language);
+
+        f.PressHintButton();
+
+        Assert.Equal(header, f.HeaderText);
+        Assert.True(f.Host.Log.Contains("HINTS:: DISPLAYING #1, term: Hint #01"));
+    }
+
     [Fact]
     public void A_tap_re_evaluates_the_tree_through_the_state_change_notification()
     {
