@@ -40,7 +40,7 @@ public sealed class StateValueObserver : Component, IInit, ISuccessFlag, ISetToS
     [NonSerialized]
     public float value;
 
-    private ISaveRegistry? subscribedTo;
+    private readonly AfterLoadHook afterLoad = new();
 
     public void InitAwake()
     {
@@ -74,21 +74,9 @@ public sealed class StateValueObserver : Component, IInit, ISuccessFlag, ISetToS
         CombiningLogger.Flash();
     }
 
-    protected override void Start()
-    {
-        if (IChapter.Of(Host)?.Registry is not { } manager)
-            return;
-        manager.AfterLoadEvent += UpdateAfterLoad;
-        subscribedTo = manager;
-    }
+    protected override void Start() => afterLoad.Listen(Host, UpdateAfterLoad);
 
-    protected override void OnDisable()
-    {
-        if (subscribedTo is null)
-            return;
-        subscribedTo.AfterLoadEvent -= UpdateAfterLoad;
-        subscribedTo = null;
-    }
+    protected override void OnDisable() => afterLoad.Drop();
 
     private void OnWatchedChange(IStateful source, State from, State to)
     {

@@ -18,7 +18,7 @@ public sealed class SquashableByTank : Component, ITriggerListener, ICollisionLi
 
     // Squashed in this run without stateful objects to remember it.
     private bool squashed;
-    private ISaveRegistry? subscribedTo;
+    private readonly AfterLoadHook afterLoad = new();
 
     /// <summary>Squashed: every stateful object it taps is solved (or, with none, it was driven over in this run).</summary>
     public bool IsSquashed
@@ -48,19 +48,10 @@ public sealed class SquashableByTank : Component, ITriggerListener, ICollisionLi
     protected override void Start()
     {
         ShowSquashed();
-        if (IChapter.Of(Host)?.Registry is { } registry)
-        {
-            registry.AfterLoadEvent += ShowSquashed;
-            subscribedTo = registry;
-        }
+        afterLoad.Listen(Host, ShowSquashed);
     }
 
-    protected override void OnDestroy()
-    {
-        if (subscribedTo is not null)
-            subscribedTo.AfterLoadEvent -= ShowSquashed;
-        subscribedTo = null;
-    }
+    protected override void OnDestroy() => afterLoad.Drop();
 
     private void ShowSquashed()
     {

@@ -45,7 +45,7 @@ public sealed class TankGun : Component
     public Color aimReadyColor = new(0.35f, 1f, 0.45f, 0.85f);
     public Color aimIdleColor = new(1f, 0.35f, 0.25f, 0.6f);
 
-    private ISaveRegistry? subscribedTo;
+    private readonly AfterLoadHook afterLoad = new();
     private float flashLeft;
 
     public bool CanFire() => FindFireTarget() is not null;
@@ -94,19 +94,10 @@ public sealed class TankGun : Component
     protected override void Start()
     {
         ShowDestroyed();
-        if (IChapter.Of(Host)?.Registry is { } registry)
-        {
-            registry.AfterLoadEvent += ShowDestroyed;
-            subscribedTo = registry;
-        }
+        afterLoad.Listen(Host, ShowDestroyed);
     }
 
-    protected override void OnDestroy()
-    {
-        if (subscribedTo is not null)
-            subscribedTo.AfterLoadEvent -= ShowDestroyed;
-        subscribedTo = null;
-    }
+    protected override void OnDestroy() => afterLoad.Drop();
 
     /// <summary>Switches the objects of every target a save says was destroyed, as the hit did.</summary>
     public void ShowDestroyed()
