@@ -39,6 +39,7 @@ internal static class WalkthroughFormat
         registry.Register(typeof(PlayRangeStep), "PlayRange");
         registry.Register(typeof(PlayRunnerStep), "PlayRunner");
         registry.Register(typeof(PlayVoyageStep), "PlayVoyage");
+        registry.Register(typeof(PlayFortStep), "PlayFort");
         return registry;
     }
 }

@@ -8,8 +8,9 @@ namespace Ostrel.Mini.SeaFort;
 /// <summary>
 /// A round of the fort: the start button clears the bay and sets the spawner and the gun going. Sinking
 /// <see cref="shipsToSink"/> ships wins: the round stops, <see cref="tapOnWin"/> is tapped the first time (the win is the
-/// game's saved success flag, so a reload shows it won and taps nothing). Letting <see cref="mooredToLose"/> ships moor
-/// loses: the round stops and <see cref="tapOnLoss"/> is tapped, and the start button offers another round.
+/// game's saved success flag, so a reload shows it won and taps nothing). Letting <see cref="mooredToLose"/> ships lie
+/// moored at once loses (sinking a moored ship frees its buoy again): the round stops and <see cref="tapOnLoss"/> is
+/// tapped, and the start button offers another round.
 /// </summary>
 [SerialType("FortGame")]
 public sealed class FortGame : Component, ISuccessFlag
@@ -23,7 +24,7 @@ public sealed class FortGame : Component, ISuccessFlag
     public TextMesh? sunkText;
     public int shipsToSink = 5;
 
-    /// <summary>Ships at their moorings that lose the round; 0 or less means every spot of the bay.</summary>
+    /// <summary>Ships lying at their moorings at once that lose the round; 0 or less means every spot of the bay.</summary>
     public int mooredToLose;
 
     public float startAngle = 90f;
@@ -39,6 +40,7 @@ public sealed class FortGame : Component, ISuccessFlag
     [NonSerialized]
     public int sunk;
 
+    /// <summary>Ships lying at their moorings now.</summary>
     [NonSerialized]
     public int moored;
 
@@ -94,6 +96,9 @@ public sealed class FortGame : Component, ISuccessFlag
     {
         if (!running)
             return;
+        // A moored ship sunk frees its buoy: the bay is only lost while every buoy holds a ship.
+        if (ship.reachedDestination)
+            moored = Math.Max(0, moored - 1);
         MiniGameAudio.Play(sinkSound);
         sunk++;
         ShowSunk();

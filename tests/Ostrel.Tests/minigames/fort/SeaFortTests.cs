@@ -218,6 +218,31 @@ public class SeaFortTests
     }
 
     [Fact]
+    public void A_moored_ship_sunk_frees_its_buoy_so_the_bay_is_lost_only_while_every_buoy_holds_a_ship()
+    {
+        using var f = new FortFixture(fort => fort.Gun.minAngle = fort.Gun.maxAngle = 0f);
+        f.Gun.projectileTemplate = null;
+        f.Spawner.spawnRate = 2f;
+        f.PressStart();
+        while (f.Game.moored < 2)
+            f.Step();
+        var first = f.Ships.First(s => s.reachedDestination);
+        first.health!.AddDamage(first.health.initialHealth);
+        Assert.Equal(1, f.Game.moored);
+        Assert.Equal(1, f.Game.sunk);
+
+        // Three ships have now moored in all, but two lie there: the round goes on.
+        while (f.Ships.Count(s => s.reachedDestination) < 2 || f.Game.moored < 2)
+            f.Step();
+        Assert.True(f.Game.IsRunning);
+        Assert.Equal(State.Off, f.Lost.CurrentState);
+        f.RunSeconds(8f);
+        Assert.False(f.Game.IsRunning);
+        Assert.Equal(3, f.Game.moored);
+        Assert.Equal(State.On, f.Lost.CurrentState);
+    }
+
+    [Fact]
     public void While_paused_no_ship_spawns_or_sails_the_gun_neither_fires_nor_turns_and_shells_hang_in_the_air()
     {
         using var f = new FortFixture();
