@@ -172,18 +172,25 @@ public sealed class UiInputHandler : IInputHandler
     private GameObject? Over(PointerState state, Vector2 place) =>
         (state.World is { } canvas ? system.Raycast(canvas, place) : system.Raycast(place))?.GameObject;
 
-    private void Move(PointerState state, in PointerEvent e)
+    // The pointer's data follows the event to its place; true when an overlay holds the pointer and took the event.
+    private bool Follow(PointerState state, in PointerEvent e, out Vector2 place)
     {
         var data = state.Data;
-        var place = PlaceOf(state, e.Position);
+        place = PlaceOf(state, e.Position);
         data.Delta = place - data.Position;
         data.Position = place;
-        if (state.Overlay is { } overlay)
-        {
-            var move = e with { Position = place };
-            Safe(() => overlay.OverlayPointer(move));
+        if (state.Overlay is not { } overlay)
+            return false;
+        var moved = e with { Position = place };
+        Safe(() => overlay.OverlayPointer(moved));
+        return true;
+    }
+
+    private void Move(PointerState state, in PointerEvent e)
+    {
+        if (Follow(state, e, out var place))
             return;
-        }
+        var data = state.Data;
         data.Hovered = Over(state, place);
         UpdateHover(e.PointerId, data.Hovered, data);
         if (state.BlockOnly)
@@ -212,16 +219,9 @@ public sealed class UiInputHandler : IInputHandler
 
     private void Release(PointerState state, in PointerEvent e)
     {
-        var data = state.Data;
-        var place = PlaceOf(state, e.Position);
-        data.Delta = place - data.Position;
-        data.Position = place;
-        if (state.Overlay is { } overlay)
-        {
-            var up = e with { Position = place };
-            Safe(() => overlay.OverlayPointer(up));
+        if (Follow(state, e, out var place))
             return;
-        }
+        var data = state.Data;
         var over = Over(state, place);
         data.Hovered = over;
         if (data.Dragging && state.Drag is { } drag && !IsGone(drag))
