@@ -4,6 +4,7 @@ using Ostrel.Engine;
 using Ostrel.Engine.Physics;
 using Ostrel.Engine.Rendering;
 using Ostrel.Puzzles.LightGraph;
+using Ostrel.Testing;
 
 namespace Ostrel.Bench;
 
@@ -15,15 +16,15 @@ namespace Ostrel.Bench;
 [MemoryDiagnoser]
 public class LightRayBench
 {
+    private TestHost test = null!;
     private GameHost host = null!;
-    private string dataDir = null!;
     private DrawLightRay puzzle = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        dataDir = Path.Combine(Path.GetTempPath(), "ostrel-bench-" + Guid.NewGuid().ToString("N"));
-        host = new GameHost(new GameHostOptions { DataDirectory = dataDir });
+        test = new TestHost();
+        host = test.Host;
         var board = new GameObject(host, "Board");
         board.SetActive(false);
         puzzle = board.AddComponent<DrawLightRay>();
@@ -60,17 +61,7 @@ public class LightRayBench
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        host.Dispose();
-        try
-        {
-            Directory.Delete(dataDir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Cleanup() => test.Dispose();
 
     [Benchmark]
     public int TraceFrame()

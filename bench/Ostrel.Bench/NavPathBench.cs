@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Ostrel.Engine;
 using Ostrel.Engine.Navigation;
 using Ostrel.Engine.Physics;
+using Ostrel.Testing;
 
 namespace Ostrel.Bench;
 
@@ -15,8 +16,8 @@ namespace Ostrel.Bench;
 [MemoryDiagnoser]
 public class NavPathBench
 {
+    private TestHost test = null!;
     private GameHost host = null!;
-    private string dataDir = null!;
     private NavGrid grid = null!;
     private readonly NavPath path = new();
 
@@ -27,8 +28,8 @@ public class NavPathBench
     [GlobalSetup]
     public void Setup()
     {
-        dataDir = Path.Combine(Path.GetTempPath(), "ostrel-bench-" + Guid.NewGuid().ToString("N"));
-        host = new GameHost(new GameHostOptions { DataDirectory = dataDir });
+        test = new TestHost();
+        host = test.Host;
         var ground = new GameObject(host, "Ground", null);
         ground.Transform.LocalPosition = new Vector3(0, -0.5f, 0);
         ground.AddComponent<BoxCollider>().size = new Vector3(200, 1, 200);
@@ -47,12 +48,7 @@ public class NavPathBench
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        host.Dispose();
-        if (Directory.Exists(dataDir))
-            Directory.Delete(dataDir, recursive: true);
-    }
+    public void Cleanup() => test.Dispose();
 
     [Benchmark]
     public int CornerToCorner()

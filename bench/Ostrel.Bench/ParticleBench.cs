@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Ostrel.Engine;
 using Ostrel.Engine.Particles;
+using Ostrel.Testing;
 
 namespace Ostrel.Bench;
 
@@ -15,8 +16,8 @@ public class ParticleBench
 {
     public const int Live = 5000;
 
+    private TestHost test = null!;
     private GameHost host = null!;
-    private string dataDir = null!;
     private ParticleSystem[] emitters = [];
 
     [Params(5)]
@@ -25,8 +26,8 @@ public class ParticleBench
     [GlobalSetup]
     public void Setup()
     {
-        dataDir = Path.Combine(Path.GetTempPath(), "ostrel-bench-" + Guid.NewGuid().ToString("N"));
-        host = new GameHost(new GameHostOptions { DataDirectory = dataDir });
+        test = new TestHost();
+        host = test.Host;
         emitters = new ParticleSystem[Emitters];
         for (var i = 0; i < Emitters; i++)
         {
@@ -50,17 +51,7 @@ public class ParticleBench
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        host.Dispose();
-        try
-        {
-            Directory.Delete(dataDir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Cleanup() => test.Dispose();
 
     [Benchmark]
     public int UpdateFrame()

@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Ostrel.Engine;
 using Ostrel.Engine.Physics;
+using Ostrel.Testing;
 
 namespace Ostrel.Bench;
 
@@ -13,9 +14,9 @@ namespace Ostrel.Bench;
 [MemoryDiagnoser]
 public class PhysicsStepBench
 {
+    private TestHost test = null!;
     private GameHost host = null!;
     private PhysicsWorld world = null!;
-    private string dataDir = null!;
     private Rigidbody[] boxes = [];
     private (Vector3, Quaternion)[] stacked = [];
 
@@ -28,8 +29,8 @@ public class PhysicsStepBench
     [GlobalSetup]
     public void Setup()
     {
-        dataDir = Path.Combine(Path.GetTempPath(), "ostrel-bench-" + Guid.NewGuid().ToString("N"));
-        host = new GameHost(new GameHostOptions { DataDirectory = dataDir });
+        test = new TestHost();
+        host = test.Host;
         world = host.Service<PhysicsWorld>();
         var random = new Random(11);
         float R(float min, float max) => min + (float)random.NextDouble() * (max - min);
@@ -76,12 +77,7 @@ public class PhysicsStepBench
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        host.Dispose();
-        if (Directory.Exists(dataDir))
-            Directory.Delete(dataDir, recursive: true);
-    }
+    public void Cleanup() => test.Dispose();
 
     [Benchmark]
     public long Step()

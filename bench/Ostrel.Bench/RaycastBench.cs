@@ -7,6 +7,7 @@ using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Ostrel.Engine;
 using Ostrel.Engine.Physics;
+using Ostrel.Testing;
 
 namespace Ostrel.Bench;
 
@@ -21,10 +22,10 @@ public class RaycastBench
 {
     private const int Queries = 100;
 
+    private TestHost test = null!;
     private GameHost host = null!;
     private PhysicsWorld own = null!;
     private World jitter = null!;
-    private string dataDir = null!;
     private Ray[] rays = null!;
     private Vector3[] points = null!;
     private readonly List<Collider> found = [];
@@ -36,8 +37,8 @@ public class RaycastBench
     [GlobalSetup]
     public void Setup()
     {
-        dataDir = Path.Combine(Path.GetTempPath(), "ostrel-bench-" + Guid.NewGuid().ToString("N"));
-        host = new GameHost(new GameHostOptions { DataDirectory = dataDir });
+        test = new TestHost();
+        host = test.Host;
         own = host.Service<PhysicsWorld>();
         jitter = new World();
         var random = new Random(7);
@@ -84,9 +85,7 @@ public class RaycastBench
     public void Cleanup()
     {
         jitter.Dispose();
-        host.Dispose();
-        if (Directory.Exists(dataDir))
-            Directory.Delete(dataDir, recursive: true);
+        test.Dispose();
     }
 
     [Benchmark(Baseline = true)]
