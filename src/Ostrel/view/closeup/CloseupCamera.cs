@@ -61,6 +61,8 @@ public class CloseupCamera : CameraMonoBase, ICloseUpDepth, ICloseupLevelZoom
     protected override void OnDestroy()
     {
         ChapterService.Find(Host)?.Forget(this);
+        // The back button belongs to this chapter's close-ups: a chapter left from inside one must not hand it on.
+        ZoomOutButton.Of(Host).Forget();
     }
 
     /// <summary>Opens a close-up one level deeper at the pose and size of <paramref name="closeupCamera"/>.</summary>

@@ -22,6 +22,9 @@ public sealed class ZoomOutButton : IHostService
         link.Button?.ShowZoomOut(show);
     }
 
+    /// <summary>Drops the request when the close-ups that made it go away with their chapter.</summary>
+    public void Forget() => Requested = false;
+
     public void Attach(GameHost host)
     {
     }
