@@ -1,5 +1,6 @@
 using Ostrel.Engine;
 using Ostrel.Engine.Input;
+using Ostrel.Engine.Rendering;
 using Ostrel.Engine.Tweening;
 using Ostrel.Engine.UI;
 
@@ -46,6 +47,24 @@ public sealed class AccessibilitySettingsTests : IDisposable
         Assert.Equal(index, Host.Service<Preferences>().GetInt(UiSystem.TextSizePreference));
         ClickMore("Size0");
         Assert.Equal(1f, Host.Service<UiSystem>().TextScale);
+    }
+
+    /// <summary>The size in force is marked the way the graphics quality in force is, the others look like the other levels.</summary>
+    [Fact]
+    public void The_chosen_text_size_is_marked_like_the_chosen_graphics_quality()
+    {
+        OpenMore();
+        ClickMore("Size1");
+        Host.RunFrames(1);
+
+        Color Drawn(string path) => rig.Find(path).GetComponent<Image>()!.EffectiveColor;
+        var quality = QualitySettings.Current.Level;
+        var chosenQuality = Drawn($"Menu/Settings/Box/Quality/Quality{quality}");
+        var otherQuality = Drawn($"Menu/Settings/Box/Quality/Quality{(quality + 1) % 3}");
+
+        Assert.Equal(chosenQuality, Drawn("Menu/Settings/MoreSettings/Box/Size1"));
+        Assert.Equal(otherQuality, Drawn("Menu/Settings/MoreSettings/Box/Size0"));
+        Assert.Equal(otherQuality, Drawn("Menu/Settings/MoreSettings/Box/Size2"));
     }
 
     [Fact]
