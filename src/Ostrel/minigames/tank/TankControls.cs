@@ -108,6 +108,18 @@ public sealed class TankControls : Component
             onFailToFire?.Execute();
     }
 
+    /// <summary>
+    /// Both switches to neutral with one press, as the X key does: a finger stopping the tracks one after the other
+    /// leaves the tank running on one track between the taps, swinging the gun off the target it was stopped for.
+    /// </summary>
+    public void StopBoth()
+    {
+        Host.Log.Info("Stopping both tracks");
+        trackStatus = TrackStatus.LeftNeutral | TrackStatus.RightNeutral;
+        SetMovement();
+        ShowOnToggles();
+    }
+
     /// <summary>Both switches back to neutral, shown on the toggles, without a movement (a drive to a point took over).</summary>
     public void ShowNeutral()
     {

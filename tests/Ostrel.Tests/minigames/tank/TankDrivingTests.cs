@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ostrel.Engine;
 using Ostrel.Engine.Physics;
+using Ostrel.Engine.UI;
 using Ostrel.Mini.Tank;
 
 namespace Ostrel.Tests.minigames.tank;
@@ -93,6 +94,31 @@ public class TankDrivingTests
                 Assert.Equal((f.Controls.trackStatus & bit) != 0, f.Toggles[side, p].isOn);
             }
         }
+    }
+
+    [Theory]
+    [InlineData(Backward, Forward)]
+    [InlineData(Forward, Backward)]
+    [InlineData(Neutral, Forward)]
+    [InlineData(Forward, Forward)]
+    public void One_click_on_the_stop_button_halts_both_tracks_where_the_tank_stands(int left, int right)
+    {
+        using var f = new TankFixture(wall: false);
+        f.Switch(0, left);
+        f.Switch(1, right);
+        f.Test.RunSeconds(0.5f);
+
+        f.Host.Click(f.StopButton.GetComponent<Image>()!);
+        var rest = f.Controller.Transform.Position;
+        var yaw = Yaw(f.Controller.Transform);
+        f.Test.RunSeconds(1f);
+
+        Assert.Equal(TankMovement.Stop, f.Controller.movement);
+        Assert.Equal(TrackStatus.LeftNeutral | TrackStatus.RightNeutral, f.Controls.trackStatus);
+        Assert.True(f.Toggles[0, Neutral].isOn && f.Toggles[1, Neutral].isOn);
+        Assert.False(f.Toggles[0, left].isOn && left != Neutral);
+        Assert.Equal(yaw, Yaw(f.Controller.Transform), 1f);
+        Assert.True(Vector3.Distance(rest, f.Controller.Transform.Position) < 0.05f, $"drifted from {rest} to {f.Controller.Transform.Position}");
     }
 
     [Fact]

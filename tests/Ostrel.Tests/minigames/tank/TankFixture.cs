@@ -114,6 +114,7 @@ public sealed class TankFixture : IDisposable
     public TankControls Controls { get; }
     public ExecuteAction Failed { get; }
     public Button FireButton { get; private set; } = null!;
+    public Button StopButton { get; private set; } = null!;
     public int FailedShots { get; set; }
 
     /// <summary>The toggles by track (0 left, 1 right) and position (0 forward, 1 neutral, 2 backward).</summary>
@@ -161,6 +162,13 @@ public sealed class TankFixture : IDisposable
         fire.AddComponent<Image>();
         FireButton = fire.AddComponent<Button>();
         FireButton.onClick.AddListener(Controls.Fire);
+        var stop = new GameObject("StopBoth", canvas.Transform);
+        var stopRect = stop.AddComponent<RectTransform>();
+        stopRect.anchorMin = stopRect.anchorMax = new Vector2(0.5f, 0.2f);
+        stopRect.sizeDelta = new Vector2(160f, 50f);
+        stop.AddComponent<Image>();
+        StopButton = stop.AddComponent<Button>();
+        StopButton.onClick.AddListener(Controls.StopBoth);
     }
 
     /// <summary>Clicks the toggle of a track's position through the pointer path.</summary>
