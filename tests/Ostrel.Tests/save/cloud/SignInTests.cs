@@ -61,6 +61,38 @@ public sealed class SignInTests : IDisposable
         Assert.Equal("Cloud-Fortschritt ist aktuell", label.text);
     }
 
+    // News goes after a few seconds so the line never covers a chapter's corner for good; work and failures stay.
+    [Theory]
+    [InlineData(Status.LoadedData, false)]
+    [InlineData(Status.SavedData, false)]
+    [InlineData(Status.Initialised, false)]
+    [InlineData(Status.SavingData, true)]
+    [InlineData(Status.SaveError, true)]
+    [InlineData(Status.LoadError, true)]
+    public void A_settled_status_leaves_the_corner_and_the_next_status_comes_back(Status status, bool stays)
+    {
+        var label = SignIn(decline: false);
+        var plate = new GameObject(test.Host, "Plate");
+        label.GetComponent<GoogleCloudStatusDisplay>()!.plate = plate;
+
+        GoogleCloudStatus.SetStatus(status);
+        test.Host.RunSeconds(3f);
+        Assert.True(plate.ActiveSelf);
+        Assert.NotEqual("", label.text);
+
+        test.Host.RunSeconds(1.5f);
+        Assert.Equal(stays, label.text.Length > 0);
+        Assert.Equal(stays, plate.ActiveSelf);
+
+        // A language chosen while the line is gone brings nothing back; a new status does.
+        test.Host.Service<Ostrel.Engine.Localization.Localization>().SetLanguage("de", persist: false);
+        test.Host.RunFrames(1);
+        Assert.Equal(stays, label.text.Length > 0);
+        GoogleCloudStatus.SetStatus(Status.SavingData);
+        Assert.Equal("Speichere in der Cloud …", label.text);
+        Assert.True(plate.ActiveSelf);
+    }
+
     [Fact]
     public void A_declined_sign_in_leaves_the_cloud_off_for_the_run()
     {
