@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Ostrel.Desktop.Audio;
 using Ostrel.Desktop.Rendering;
 using Ostrel.Engine;
+using Ostrel.Engine.Audio;
 using Ostrel.Engine.Input;
 using Ostrel.Engine.Rendering;
 using Raylib_cs;
@@ -89,6 +90,8 @@ internal sealed class WindowRunner(CommandLine options)
         host.Scenes.AddPreparation(preparation.Prepare);
         host.Service<SceneResources>().Released += (textureNames, meshData) => gpu.Scene.Release(textureNames, meshData);
 
+        // Clip files are read and decoded on a worker, so a scene's sounds and the start-up music never hold a frame.
+        host.Service<AudioSystem>().ReadInBackground = true;
         // Without a device the game goes on silent.
         if (AudioDeviceProbe.HasOutput())
             RaylibAudioBackend.Install(host);

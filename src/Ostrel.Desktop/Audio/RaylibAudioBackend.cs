@@ -5,8 +5,9 @@ using Raylib_cs;
 namespace Ostrel.Desktop.Audio;
 
 /// <summary>
-/// Plays the audio system's voices through Raylib. Short clips are decoded into memory once and each voice plays an
-/// alias of them (own volume and pitch, shared samples); looping voices and long clips stream from the file.
+/// Plays the audio system's voices through Raylib. Short clips are decoded into memory once (on the audio system's
+/// worker, so only the copy to the device is left for the main thread) and each voice plays an alias of them (own
+/// volume and pitch, shared samples); looping voices and long clips stream from the file.
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
@@ -44,27 +45,56 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         return true;
     }
 
-    public object? LoadClip(AudioClip clip, string fullPath, out float length)
+    // Worker thread: reading and decoding the file touch no device state, only memory.
+    public object? ReadClip(AudioClip clip, string fullPath, float headerLength, out string? problem)
     {
-        length = 0f;
+        problem = null;
         // The native decoder opens the file itself, so a pipe or device in its place must be caught here.
         if (!BoundedFile.IsRegular(fullPath))
-            return null;
-        var known = clip.Length;
-        if (known > StreamLongerThan)
         {
-            length = known;
-            return new Clip(fullPath, null);
-        }
-        var sound = Raylib.LoadSound(fullPath);
-        if (!Raylib.IsSoundValid(sound))
-        {
-            log.Warning($"Audio clip '{clip.Name}': Raylib could not decode '{fullPath}'");
+            problem = "not a readable file";
             return null;
         }
-        if (sound.Stream.SampleRate > 0)
-            length = sound.FrameCount / (float)sound.Stream.SampleRate;
-        return new Clip(fullPath, sound);
+        if (headerLength > StreamLongerThan)
+            return new Clip(fullPath, null, headerLength);
+        var wave = Raylib.LoadWave(fullPath);
+        if (!Raylib.IsWaveValid(wave))
+        {
+            problem = $"Raylib could not decode '{fullPath}'";
+            return null;
+        }
+        return new Decoded(fullPath, wave);
+    }
+
+    // Main thread: only the copy into the device's buffers is left.
+    public object? LoadClip(AudioClip clip, object read, out float length)
+    {
+        length = 0f;
+        switch (read)
+        {
+            case Clip streamed:
+                length = streamed.Length;
+                return streamed;
+            case Decoded decoded:
+                var sound = Raylib.LoadSoundFromWave(decoded.Wave);
+                Raylib.UnloadWave(decoded.Wave);
+                if (!Raylib.IsSoundValid(sound))
+                {
+                    log.Warning($"Audio clip '{clip.Name}': Raylib could not load '{decoded.Path}'");
+                    return null;
+                }
+                if (sound.Stream.SampleRate > 0)
+                    length = sound.FrameCount / (float)sound.Stream.SampleRate;
+                return new Clip(decoded.Path, sound, length);
+            default:
+                return null;
+        }
+    }
+
+    public void DiscardRead(object read)
+    {
+        if (read is Decoded decoded)
+            Raylib.UnloadWave(decoded.Wave);
     }
 
     public void UnloadClip(AudioClip clip, object handle)
@@ -195,7 +225,9 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         Raylib.CloseAudioDevice();
     }
 
-    private sealed record Clip(string Path, Raylib_cs.Sound? Sound);
+    private sealed record Clip(string Path, Raylib_cs.Sound? Sound, float Length);
+
+    private sealed record Decoded(string Path, Wave Wave);
 
     private sealed record Voice(Raylib_cs.Sound? Alias, Raylib_cs.Music? Music);
 }

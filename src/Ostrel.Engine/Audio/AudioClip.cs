@@ -5,7 +5,7 @@ namespace Ostrel.Engine.Audio;
 /// <summary>
 /// A sound file under the content folder (WAV or OGG), or a clip made in code. Its sample data is resident only
 /// between <see cref="LoadAudioData"/> and <see cref="UnloadAudioData"/>; playing a clip that is not resident loads it
-/// (with a warning, since the scene's clip list missed it). The length is read from the file header without loading it.
+/// (with a warning, since the scene's clip list missed it) and it sounds once it is there. The length is read from the file header without loading it.
 /// </summary>
 [SerialType("AudioClip")]
 public sealed class AudioClip
@@ -39,8 +39,17 @@ public sealed class AudioClip
 
     public bool IsLoaded => IsGenerated || Owner.IsLoaded(this);
 
-    /// <summary>Makes the sample data resident; false when the file is missing or unreadable (logged).</summary>
+    /// <summary>True while its file is being read in the background (<see cref="LoadAudioDataInBackground"/>).</summary>
+    public bool IsLoading => !IsGenerated && Owner.IsLoading(this);
+
+    /// <summary>Makes the sample data resident now; false when the file is missing or unreadable (logged).</summary>
     public bool LoadAudioData() => IsGenerated || Owner.Load(this);
+
+    /// <summary>
+    /// Starts making the sample data resident without holding up the frame (read and decoded on a worker where the
+    /// audio system loads in the background, at once otherwise); false when there is no file to read (logged).
+    /// </summary>
+    public bool LoadAudioDataInBackground() => IsGenerated || Owner.BeginLoad(this);
 
     /// <summary>Releases the sample data; voices still playing the clip stop.</summary>
     public bool UnloadAudioData() => !IsGenerated && Owner.Unload(this);

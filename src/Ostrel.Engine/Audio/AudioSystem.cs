@@ -5,7 +5,10 @@ namespace Ostrel.Engine.Audio;
 /// <summary>
 /// The host's audio: which clip files are resident, the voices playing on audio sources, the mixer, and the playback
 /// backend (headless by default, recording what would have played). Voices advance on unscaled time, so the time
-/// scale never slows or stops sound; a non-looping voice stops at the end of its clip.
+/// scale never slows or stops sound; a non-looping voice stops at the end of its clip. With
+/// <see cref="ReadInBackground"/> (the window's), clip files are read and decoded on a worker and made resident at the
+/// start of a later frame, so a frame never waits for the disk or a decoder; a voice of a clip still on its way waits
+/// and starts sounding when it arrives.
 /// </summary>
 public sealed class AudioSystem : IHostService, IDisposable
 {
@@ -17,7 +20,14 @@ public sealed class AudioSystem : IHostService, IDisposable
     private readonly Dictionary<string, ResidentFile> files = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> lengths = new(StringComparer.Ordinal);
     private readonly HashSet<AudioClip> warned = [];
+    private readonly Dictionary<string, PendingFile> pending = new(StringComparer.Ordinal);
     private GameHost host = null!;
+
+    /// <summary>Read clip files on a worker rather than in the frame that asks (off headless, so tests stay in step).</summary>
+    public bool ReadInBackground { get; set; }
+
+    /// <summary>The reads under way, for a caller that must know when they have landed (tests, a quit).</summary>
+    public IEnumerable<Task> PendingReads => pending.Values.Select(p => (Task)p.Read);
 
     public IAudioBackend Backend { get; private set; } = null!;
 
@@ -48,12 +58,17 @@ public sealed class AudioSystem : IHostService, IDisposable
     {
         foreach (var v in voices.ToArray())
             StopVoice(v);
+        // Reads made for the old device are of no use to the new one: those clips are read again for it.
+        var waiting = pending.Values.SelectMany(p => p.Clips).ToList();
+        DropPending();
         var clips = loaded.Keys.ToList();
         foreach (var c in clips)
             Unload(c);
         Backend = backend;
         foreach (var c in clips)
             Load(c);
+        foreach (var c in waiting)
+            BeginLoad(c);
     }
 
     /// <summary>The clip's file under the content folder, or null when its path is empty or leaves the folder.</summary>
@@ -67,20 +82,10 @@ public sealed class AudioSystem : IHostService, IDisposable
             return 0f;
         if (lengths.TryGetValue(path, out var known))
             return known;
-        float? length = null;
-        try
+        var length = ReadHeaderLength(path, out var problem);
+        if (problem is not null)
         {
-            using var stream = BoundedFile.OpenRead(path, MaxClipBytes);
-            length = Path.GetExtension(path).ToLowerInvariant() switch
-            {
-                ".wav" => WavHeader.ReadLength(stream),
-                ".ogg" => OggVorbisHeader.ReadLength(stream),
-                _ => null,
-            };
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            host.Log.Warning($"Audio clip '{clip.Name}': {e.Message}");
+            host.Log.Warning($"Audio clip '{clip.Name}': {problem}");
             return 0f;
         }
         if (length is null)
@@ -89,9 +94,50 @@ public sealed class AudioSystem : IHostService, IDisposable
         return length.Value;
     }
 
+    /// <summary>The length a file's header gives (null when it gives none); any thread.</summary>
+    private static float? ReadHeaderLength(string path, out string? problem)
+    {
+        problem = null;
+        try
+        {
+            using var stream = BoundedFile.OpenRead(path, MaxClipBytes);
+            return Path.GetExtension(path).ToLowerInvariant() switch
+            {
+                ".wav" => WavHeader.ReadLength(stream),
+                ".ogg" => OggVorbisHeader.ReadLength(stream),
+                _ => null,
+            };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return null;
+        }
+    }
+
     internal bool IsLoaded(AudioClip clip) => loaded.ContainsKey(clip);
 
+    internal bool IsLoading(AudioClip clip) => pending.Values.Any(p => p.Clips.Contains(clip));
+
+    /// <summary>Makes the clip resident now; a read of its file already under way is waited for.</summary>
     internal bool Load(AudioClip clip)
+    {
+        if (loaded.ContainsKey(clip))
+            return true;
+        if (!BeginLoad(clip, inBackground: false))
+            return false;
+        if (ResolvePath(clip) is { } path && pending.TryGetValue(path, out var reading))
+        {
+            ((IAsyncResult)reading.Read).AsyncWaitHandle.WaitOne();
+            Land(path, reading);
+        }
+        return loaded.ContainsKey(clip);
+    }
+
+    /// <summary>Starts making the clip resident: on a worker with <see cref="ReadInBackground"/>, else at once.</summary>
+    internal bool BeginLoad(AudioClip clip) => BeginLoad(clip, ReadInBackground);
+
+    private bool BeginLoad(AudioClip clip, bool inBackground)
     {
         if (loaded.ContainsKey(clip))
             return true;
@@ -101,39 +147,137 @@ public sealed class AudioSystem : IHostService, IDisposable
             host.Log.Error($"Audio clip '{clip.Name}' has no file inside the content folder: '{clip.resourcePath}'");
             return false;
         }
-        if (!files.TryGetValue(path, out var file))
+        if (files.TryGetValue(path, out var file))
         {
-            object? handle;
-            float length;
+            // Clips naming the same file share its samples; the file goes when the last of them is unloaded.
+            file.Clips.Add(clip);
+            loaded[clip] = path;
+            return true;
+        }
+        if (pending.TryGetValue(path, out var reading))
+        {
+            reading.Clips.Add(clip);
+            return true;
+        }
+        var backend = Backend;
+        var known = lengths.TryGetValue(path, out var l) ? l : (float?)null;
+        var name = clip.Name;
+        Func<FileRead> read = () =>
+        {
             try
             {
-                handle = Backend.LoadClip(clip, path, out length);
+                var length = known ?? ReadHeaderLength(path, out _) ?? 0f;
+                var data = backend.ReadClip(clip, path, length, out var problem);
+                return new FileRead(backend, data, length, problem);
+            }
+            catch (Exception e)
+            {
+                return new FileRead(backend, null, 0f, e.Message);
+            }
+        };
+        reading = new PendingFile(inBackground ? Task.Run(read) : Task.FromResult(read()));
+        reading.Clips.Add(clip);
+        pending[path] = reading;
+        if (!inBackground)
+            Land(path, reading);
+        return loaded.ContainsKey(clip) || IsLoading(clip);
+    }
+
+    /// <summary>Makes a finished read resident for the clips still waiting for it, and starts their voices.</summary>
+    private void Land(string path, PendingFile reading)
+    {
+        pending.Remove(path);
+        var read = reading.Read.Result;
+        if (reading.Clips.Count == 0 || read.Backend != Backend)
+        {
+            if (read.Data is not null)
+                read.Backend.DiscardRead(read.Data);
+            return;
+        }
+        var clips = reading.Clips.ToList();
+        object? handle = null;
+        float length = 0f;
+        if (read.Data is not null)
+        {
+            try
+            {
+                handle = Backend.LoadClip(clips[0], read.Data, out length);
             }
             catch (Exception e)
             {
                 host.Log.Exception(e);
-                handle = null;
-                length = 0f;
             }
-            if (handle is null)
-            {
-                host.Log.Error($"Audio clip '{clip.Name}' could not be loaded from '{clip.resourcePath}'");
-                return false;
-            }
-            if (length > 0f && MeasureLength(clip) <= 0f)
-                lengths[path] = length;
-            files[path] = file = new ResidentFile(handle);
         }
-        // Clips naming the same file share its samples; the file goes when the last of them is unloaded.
-        file.Clips.Add(clip);
-        loaded[clip] = path;
-        return true;
+        if (handle is null)
+        {
+            var why = read.Problem is null ? "" : $" ({read.Problem})";
+            foreach (var clip in clips)
+            {
+                host.Log.Error($"Audio clip '{clip.Name}' could not be loaded from '{clip.resourcePath}'{why}");
+                foreach (var v in voices.Where(v => v.IsWaiting && v.Clip == clip).ToArray())
+                    StopVoice(v);
+            }
+            return;
+        }
+        if (read.HeaderLength > 0f)
+            lengths.TryAdd(path, read.HeaderLength);
+        if (length > 0f && !lengths.ContainsKey(path))
+            lengths[path] = length;
+        var file = files[path] = new ResidentFile(handle);
+        foreach (var clip in clips)
+        {
+            file.Clips.Add(clip);
+            loaded[clip] = path;
+        }
+        foreach (var v in voices.Where(v => v.IsWaiting && clips.Contains(v.Clip)).ToArray())
+        {
+            v.IsWaiting = false;
+            v.StartFrame = host.Clock.FrameCount;
+            v.Gain = GainOf(v);
+            v.Pitch = PitchOf(v);
+            Backend.Play(v, handle, v.Gain, v.Pitch);
+            if (v.Position > 0f)
+                Backend.Seek(v, v.Position);
+            if (v.IsPaused)
+                Backend.Pause(v);
+        }
+    }
+
+    /// <summary>Lands every read that has finished; at the start of each frame.</summary>
+    private void LandFinishedReads()
+    {
+        if (pending.Count == 0)
+            return;
+        foreach (var (path, reading) in pending.Where(p => p.Value.Read.IsCompleted).ToList())
+            Land(path, reading);
+    }
+
+    /// <summary>Forgets every read under way; what they read is freed when they finish.</summary>
+    private void DropPending()
+    {
+        foreach (var reading in pending.Values)
+        {
+            reading.Read.ContinueWith(t =>
+            {
+                if (t.Result.Data is { } data)
+                    t.Result.Backend.DiscardRead(data);
+            }, TaskScheduler.Default);
+        }
+        pending.Clear();
     }
 
     internal bool Unload(AudioClip clip)
     {
         if (!loaded.Remove(clip, out var path))
-            return false;
+        {
+            // Let go of before it arrived: its voices never sound, and the read is freed when it lands.
+            var wasWaiting = false;
+            foreach (var reading in pending.Values)
+                wasWaiting |= reading.Clips.Remove(clip);
+            foreach (var v in voices.Where(v => v.Clip == clip).ToArray())
+                StopVoice(v);
+            return wasWaiting;
+        }
         foreach (var v in voices.Where(v => v.Clip == clip).ToArray())
             StopVoice(v);
         var file = files[path];
@@ -148,19 +292,25 @@ public sealed class AudioSystem : IHostService, IDisposable
 
     internal AudioVoice? Start(AudioSource source, AudioClip clip, float volumeScale, bool oneShot)
     {
-        if (!clip.IsGenerated && !IsLoaded(clip))
+        if (!clip.IsGenerated && !IsLoaded(clip) && !IsLoading(clip))
         {
             if (warned.Add(clip))
                 host.Log.Warning($"Audio clip '{clip.Name}' was played before it was loaded");
-            if (!Load(clip))
+            if (!BeginLoad(clip))
                 return null;
         }
         var voice = new AudioVoice(clip, source, volumeScale, oneShot, host.Clock.FrameCount);
+        voices.Add(voice);
+        if (!clip.IsGenerated && !IsLoaded(clip))
+        {
+            // Sounds when its clip lands (or never, if the read fails).
+            voice.IsWaiting = true;
+            return voice;
+        }
         voice.Gain = GainOf(voice);
         voice.Pitch = PitchOf(voice);
         object? handle = clip.IsGenerated ? null : files[loaded[clip]].Handle;
         Backend.Play(voice, handle, voice.Gain, voice.Pitch);
-        voices.Add(voice);
         return voice;
     }
 
@@ -172,7 +322,8 @@ public sealed class AudioSystem : IHostService, IDisposable
             return;
         voice.IsStopped = true;
         voices.Remove(voice);
-        Backend.Stop(voice);
+        if (!voice.IsWaiting)
+            Backend.Stop(voice);
     }
 
     internal void SetPaused(AudioVoice voice, bool paused)
@@ -180,6 +331,8 @@ public sealed class AudioSystem : IHostService, IDisposable
         if (voice.IsPaused == paused || voice.IsStopped)
             return;
         voice.IsPaused = paused;
+        if (voice.IsWaiting)
+            return;
         if (paused)
             Backend.Pause(voice);
         else
@@ -189,16 +342,18 @@ public sealed class AudioSystem : IHostService, IDisposable
     internal void Seek(AudioVoice voice, float seconds)
     {
         voice.Position = Math.Clamp(seconds, 0f, voice.Clip.Length);
-        Backend.Seek(voice, voice.Position);
+        if (!voice.IsWaiting)
+            Backend.Seek(voice, voice.Position);
     }
 
     private void Advance()
     {
+        LandFinishedReads();
         Backend.Update();
         var dt = host.Clock.UnscaledDeltaTime;
         foreach (var v in voices.ToArray())
         {
-            if (v.IsPaused || v.StartFrame == host.Clock.FrameCount)
+            if (v.IsPaused || v.IsWaiting || v.StartFrame == host.Clock.FrameCount)
                 continue;
             var length = v.Clip.Length;
             v.Position += dt * v.Pitch;
@@ -213,6 +368,8 @@ public sealed class AudioSystem : IHostService, IDisposable
     {
         foreach (var v in voices)
         {
+            if (v.IsWaiting)
+                continue;
             var gain = GainOf(v);
             if (gain != v.Gain)
             {
@@ -248,7 +405,25 @@ public sealed class AudioSystem : IHostService, IDisposable
             StopVoice(v);
         foreach (var c in loaded.Keys.ToList())
             Unload(c);
+        // The device goes with the backend, so what is still being read for it is waited for and freed first.
+        foreach (var reading in pending.Values)
+        {
+            ((IAsyncResult)reading.Read).AsyncWaitHandle.WaitOne();
+            if (reading.Read.Result.Data is { } data)
+                reading.Read.Result.Backend.DiscardRead(data);
+        }
+        pending.Clear();
         (Backend as IDisposable)?.Dispose();
+    }
+
+    private sealed record FileRead(IAudioBackend Backend, object? Data, float HeaderLength, string? Problem);
+
+    private sealed class PendingFile(Task<FileRead> read)
+    {
+        public Task<FileRead> Read { get; } = read;
+
+        /// <summary>The clips waiting for it; empty once all were let go of.</summary>
+        public HashSet<AudioClip> Clips { get; } = [];
     }
 
     private sealed class ResidentFile(object handle)

@@ -19,7 +19,10 @@ public sealed class AudioVoice
     public float VolumeScale { get; }
 
     public bool IsOneShot { get; }
-    public int StartFrame { get; }
+    public int StartFrame { get; internal set; }
+
+    /// <summary>True while its clip is still being read in the background: it starts sounding when the clip arrives.</summary>
+    public bool IsWaiting { get; internal set; }
 
     /// <summary>Only the main clip loops; one-shots always play once.</summary>
     public bool Loop => !IsOneShot && Source is { loop: true };

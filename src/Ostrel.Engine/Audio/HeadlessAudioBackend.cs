@@ -21,14 +21,21 @@ public sealed class HeadlessAudioBackend : IAudioBackend
 
     public bool WasPlayed(string clipName) => played.Any(p => p.ClipName == clipName);
 
-    public object? LoadClip(AudioClip clip, string fullPath, out float length)
+    public object? ReadClip(AudioClip clip, string fullPath, float headerLength, out string? problem)
+    {
+        problem = BoundedFile.IsRegular(fullPath) ? null : "not a readable file";
+        return problem is null ? fullPath : null;
+    }
+
+    public object? LoadClip(AudioClip clip, object read, out float length)
     {
         length = 0f;
-        if (!BoundedFile.IsRegular(fullPath))
-            return null;
+        var fullPath = (string)read;
         resident.Add(fullPath);
         return fullPath;
     }
+
+    public void DiscardRead(object read) { }
 
     public void UnloadClip(AudioClip clip, object handle) => resident.Remove((string)handle);
 

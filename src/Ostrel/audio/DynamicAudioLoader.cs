@@ -5,7 +5,8 @@ namespace Ostrel.Audio;
 
 /// <summary>
 /// Keeps resident only the clips the loaded scene lists: before a scene loads, the clips it does not list are released
-/// and those it lists are loaded. One loader serves sounds, one music.
+/// and those it lists are loaded (read in the background where the audio system does, so no frame waits for a file).
+/// One loader serves sounds, one music.
 /// </summary>
 public sealed class DynamicAudioLoader<T> where T : struct, Enum
 {
@@ -33,12 +34,15 @@ public sealed class DynamicAudioLoader<T> where T : struct, Enum
             if (clip.audioClip.IsLoaded)
                 continue;
             log.Info(string.Format("Loading clip: {0}", clip.audioClip));
-            clip.audioClip.LoadAudioData();
+            clip.audioClip.LoadAudioDataInBackground();
         }
         loadedSounds = [.. newSet];
     }
 
-    /// <summary>The same swap spread over frames: one released clip per step, two steps after starting each load.</summary>
+    /// <summary>
+    /// The same swap spread over frames: one released clip per step, two steps after starting each load, then steps
+    /// until every started load has landed.
+    /// </summary>
     /// <remarks><paramref name="progress"/> hears the share of the swap done (0 to 1) after each step, for a loading bar.</remarks>
     public IEnumerator LoadForSceneAsync(string sceneName, Action<float>? progress = null)
     {
@@ -67,11 +71,14 @@ public sealed class DynamicAudioLoader<T> where T : struct, Enum
         {
             if (clip.audioClip.IsLoaded)
                 continue;
-            clip.audioClip.LoadAudioData();
+            clip.audioClip.LoadAudioDataInBackground();
             progress?.Invoke((float)++done / total);
             yield return null;
             yield return null;
         }
+        // Files still being read on the worker land at the start of a frame: the scene starts with its clips resident.
+        while (loading.Any(c => c.audioClip.IsLoading))
+            yield return null;
         progress?.Invoke(1f);
         loadedSounds = [.. newSet];
         isLoading = false;

@@ -67,7 +67,7 @@ public class SoundSystemManager : Component
         soundLoader = DynamicAudioLoaders.Create(soundAsset?.SoundDict ?? [], soundDirectories);
         musicLoader = DynamicAudioLoaders.Create(musicAsset?.musicList ?? [], soundDirectories);
         // Made on first use inside a scene that was not loaded through the scene loader (a scene started directly):
-        // its clips become resident now rather than one by one as they first play.
+        // its clips start loading now rather than one by one as they first play.
         var scene = Host.Scenes.ActiveScene.Name;
         if (soundLoader.sceneSets.ContainsKey(scene) && soundLoader.loadedSounds.Count == 0)
             LoadSounds(scene);
@@ -80,7 +80,7 @@ public class SoundSystemManager : Component
             Host.RemoveService<ISoundEffects>(soundManager);
     }
 
-    /// <summary>Makes the scene's sounds and music resident at once.</summary>
+    /// <summary>Makes the scene's sounds and music resident without the step routine (read in the background where the audio system does).</summary>
     public void LoadSounds(string sceneName)
     {
         soundLoader.LoadForScene(sceneName);

@@ -20,6 +20,13 @@ public sealed class AudioFixture : IDisposable
 
     public SoundSystemManager System => SoundSystemManager.Instance ?? throw new InvalidOperationException("No sound system template");
 
+    /// <summary>Waits for the clip files being read in the background, then steps the frame whose start lands them.</summary>
+    public void LandReads()
+    {
+        Task.WaitAll([.. Audio.PendingReads]);
+        Host.RunFrames(1);
+    }
+
     public static AudioClip Clip(string name, float length = 1f) => AudioClip.Create(name, length);
 
     public void Dispose() => test.Dispose();

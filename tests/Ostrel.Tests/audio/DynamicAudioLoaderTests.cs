@@ -107,4 +107,54 @@ public class DynamicAudioLoaderTests
         var lines = f.Host.Log.Entries.Select(e => e.Message).ToList();
         Assert.True(lines.IndexOf("SoundSystemManager:: LoadSoundAsync/Sound") < lines.IndexOf("SoundSystemManager:: LoadSoundAsync/Music"));
     }
+
+    [Fact]
+    public void Read_in_the_background_the_step_routine_ends_only_once_the_scene_clips_are_resident()
+    {
+        using var f = new AudioFixture();
+        using var gate = new ManualResetEventSlim();
+        f.Audio.ReadInBackground = true;
+        f.Audio.InstallBackend(new GatedBackend(gate));
+        var loader = f.System.soundLoader;
+
+        var steps = loader.LoadForSceneAsync("L00_Sandbox");
+        // Far more steps than releasing and starting the loads take: with the files held up it is still waiting.
+        for (var i = 0; i < 200; i++)
+        {
+            Assert.True(steps.MoveNext());
+            f.Host.RunFrames(1);
+        }
+        Assert.True(loader.isLoading);
+        gate.Set();
+        while (steps.MoveNext())
+            f.LandReads();
+
+        Assert.NotEmpty(loader.loadedSounds);
+        Assert.All(loader.loadedSounds, c => Assert.True(c.audioClip.IsLoaded, c.ToString()));
+        Assert.False(loader.isLoading);
+    }
+
+    /// <summary>Reads nothing until the test opens the gate.</summary>
+    private sealed class GatedBackend(ManualResetEventSlim gate) : IAudioBackend
+    {
+        private readonly HeadlessAudioBackend inner = new();
+
+        public object? ReadClip(AudioClip clip, string fullPath, float headerLength, out string? problem)
+        {
+            gate.Wait(TimeSpan.FromSeconds(10));
+            return inner.ReadClip(clip, fullPath, headerLength, out problem);
+        }
+
+        public object? LoadClip(AudioClip clip, object read, out float length) => inner.LoadClip(clip, read, out length);
+        public void DiscardRead(object read) => inner.DiscardRead(read);
+        public void UnloadClip(AudioClip clip, object handle) => inner.UnloadClip(clip, handle);
+        public void Play(AudioVoice voice, object? clipHandle, float gain, float pitch) => inner.Play(voice, clipHandle, gain, pitch);
+        public void SetGain(AudioVoice voice, float gain) => inner.SetGain(voice, gain);
+        public void SetPitch(AudioVoice voice, float pitch) => inner.SetPitch(voice, pitch);
+        public void Stop(AudioVoice voice) => inner.Stop(voice);
+        public void Pause(AudioVoice voice) => inner.Pause(voice);
+        public void Resume(AudioVoice voice) => inner.Resume(voice);
+        public void Seek(AudioVoice voice, float seconds) => inner.Seek(voice, seconds);
+        public void Update() => inner.Update();
+    }
 }

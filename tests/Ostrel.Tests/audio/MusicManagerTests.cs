@@ -10,6 +10,25 @@ public class MusicManagerTests
     private static AudioSource[] Playing(MusicManager music) => [.. music.audioSources.Where(s => s.IsPlaying)];
 
     [Fact]
+    public void Music_asked_for_while_its_file_is_read_in_the_background_starts_once_the_file_lands()
+    {
+        using var f = new AudioFixture();
+        f.Audio.ReadInBackground = true;
+        var music = Music(f);
+
+        music.Play(Ostrel.Music.MainMenu);
+
+        // The call returned without the file: the manager counts it as playing, nothing sounds yet.
+        Assert.Equal((Ostrel.Music.MainMenu, true), (music.GetCurrentMusic(), music.isPlaying));
+        Assert.Empty(f.Record.Played);
+        f.LandReads();
+
+        var played = Assert.Single(f.Record.Played);
+        Assert.Equal(("MainMenu", true), (played.ClipName, played.Loop));
+        Assert.Same(music.CurrentSource, Assert.Single(Playing(music)));
+    }
+
+    [Fact]
     public void Playing_the_current_music_again_does_not_restart_it()
     {
         using var f = new AudioFixture();

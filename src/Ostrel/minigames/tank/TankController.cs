@@ -99,7 +99,7 @@ public sealed class TankController : Component
         terrainLayermask = 1 << TerrainLayer;
         previousRotation = model?.Rotation ?? Transform.Rotation;
         // The engine's loop is the tank's own clip, not one of the scene's sounds, so it is loaded with the tank.
-        movementAudio?.clip?.LoadAudioData();
+        movementAudio?.clip?.LoadAudioDataInBackground();
     }
 
     protected override void OnDestroy() => movementAudio?.clip?.UnloadAudioData();
