@@ -99,6 +99,13 @@ public sealed class FuryScore : Component, IMiniFuryInit
         Show();
     }
 
+    /// <summary>Puts <paramref name="value"/> on the display (a kept win's score between runs).</summary>
+    public void ShowScore(float value)
+    {
+        score = value;
+        Show();
+    }
+
     public void AddScore(float amount)
     {
         score += amount;

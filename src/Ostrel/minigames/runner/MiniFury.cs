@@ -168,7 +168,13 @@ public sealed class MiniFury : KeyedMiniGame, ISuccessFlag
 
     public bool GetSuccessStatus() => success;
 
-    public void SetSuccessStatus(bool hasSuccess) => success = hasSuccess;
+    /// <summary>A restored win shows the score it was won with, so the screen does not read as a game still to win.</summary>
+    public void SetSuccessStatus(bool hasSuccess)
+    {
+        success = hasSuccess;
+        if (hasSuccess)
+            settings.Score?.ShowScore(winScore);
+    }
 
     public bool HasSuccessState() => hasSuccessState;
 

@@ -55,6 +55,8 @@ public class LaneRunnerOutcomeTests
         var record = (SuccessTargetData)saved.Copy();
         record.SetTargetObject(f.Game.GameObject);
         record.Apply();
+        // The screen tells the win it kept, not a fresh 0 as if the game were still to be won.
+        Assert.Equal("10", f.Score.scoreDisplay!.text);
         f.StartQuiet();
         f.Score.AddScore(20f);
 
