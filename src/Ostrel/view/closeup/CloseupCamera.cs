@@ -127,7 +127,8 @@ public class CloseupCamera : CameraMonoBase, ICloseUpDepth, ICloseupLevelZoom
     }
 
     /// <summary>The saved form of the stack: stacked levels from the top down to the room view, then the current one; none before the first close-up.</summary>
-    public List<LevelDataSerial>? GetLevelData() => closeupLevels?.GetLevelData();
+    public List<LevelDataSerial>? GetLevelData() =>
+        closeupLevels?.GetLevelData().ConvertAll(l => l with { aspectCoeff = aspectCoeff });
 
     /// <summary>Restores a saved stack one frame after the save is applied; fewer than two entries mean the room view.</summary>
     public void SetLevelData(List<LevelDataSerial>? list)
@@ -137,12 +138,19 @@ public class CloseupCamera : CameraMonoBase, ICloseUpDepth, ICloseupLevelZoom
         foreach (var entry in list)
             Host.Log.Info("Closeup level back tap: " + (CloseupRegistry.Resolve<StatefulObject>(entry.backTapId)?.Name ?? "none"));
         var levels = list.ConvertAll(static e => e.ToLevelData());
-        StartRoutine(RestoreLevels(levels));
+        StartRoutine(RestoreLevels(levels, list[^1].aspectCoeff));
     }
 
-    private IEnumerator<object?> RestoreLevels(List<LevelData> levels)
+    private IEnumerator<object?> RestoreLevels(List<LevelData> levels, float savedAspectCoeff)
     {
         yield return null;
+        // By now the scene root has set this screen's coefficient.
+        if (savedAspectCoeff > 0f && !Mathf.Approximately(savedAspectCoeff, aspectCoeff))
+        {
+            var k = aspectCoeff / savedAspectCoeff;
+            for (var i = 0; i < levels.Count; i++)
+                levels[i] = levels[i] with { orthoSize = levels[i].orthoSize * k };
+        }
         Host.Log.Info(string.Format("Setting closeup level data, level count: {0} ", levels.Count));
         ZoomOutButton.Show(Host, true);
         CameraTransform.SetParent(null, worldPositionStays: true);

@@ -21,6 +21,10 @@ public struct LevelDataSerial
     public float nearClipPlane;
     public float farClipPlane;
 
+    // The screen's aspect coefficient the sizes were saved with, so a save made at one window shape opens framed for
+    // another; 0 in a save from before it was kept, whose sizes are taken as they are.
+    public float aspectCoeff;
+
     public LevelDataSerial()
     {
         backTapId = "";

@@ -86,6 +86,31 @@ public sealed class CloseupSaveTests
     }
 
     [Fact]
+    public void A_stack_saved_at_one_window_shape_comes_back_framed_for_the_shape_it_opens_at()
+    {
+        string json;
+        using (var saved = new CloseupFixture())
+        {
+            saved.OpenBoth();
+            json = SaveStack(saved);
+        }
+        using var f = new CloseupFixture();
+        var platform = (Engine.HeadlessPlatform)f.Host.Platform;
+        (platform.ScreenWidth, platform.ScreenHeight) = (1280, 800);
+        f.View.Step();
+        var k = RoomViewManager.ZoomCoefficient(1280, 800);
+        f.Drawer.SetState(State.Opened);
+        f.Box.SetState(State.Opened);
+
+        Load(f, json);
+        f.View.Step();
+
+        Assert.Equal(f.BoxLeft.orthographicSize * k, f.Camera.orthographicSize, 3);
+        f.Manager.ReturnFromCloseUp(true, true, 0f);
+        Assert.Equal(f.RoomViewSize * k, f.Camera.orthographicSize, 3);
+    }
+
+    [Fact]
     public void A_stack_saved_in_the_room_view_restores_nothing()
     {
         string never, returned;
