@@ -5,6 +5,7 @@ using Ostrel.Engine;
 using Ostrel.Engine.Audio;
 using Ostrel.Engine.Input;
 using Ostrel.Engine.Rendering;
+using Ostrel.Engine.Serialization;
 using Raylib_cs;
 
 namespace Ostrel.Desktop;
@@ -90,8 +91,10 @@ internal sealed class WindowRunner(CommandLine options)
         host.Scenes.AddPreparation(preparation.Prepare);
         host.Service<SceneResources>().Released += (textureNames, meshData) => gpu.Scene.Release(textureNames, meshData);
 
-        // Clip files are read and decoded on a worker, so a scene's sounds and the start-up music never hold a frame.
+        // Clip files are read and decoded on a worker, so a scene's sounds and the start-up music never hold a frame;
+        // the sound system's first-use compiling is done on a worker too, while the splash shows.
         host.Service<AudioSystem>().ReadInBackground = true;
+        _ = Ostrel.Audio.SoundSystemManager.WarmUp(host.Service<ObjectGraphSerializer>().Registry);
         // Without a device the game goes on silent.
         if (AudioDeviceProbe.HasOutput())
             RaylibAudioBackend.Install(host);

@@ -21,6 +21,13 @@ internal sealed class FieldModel(FieldInfo field, SerialKind kind)
 
     public void Set(object target, object? value) => (setter ??= CompileSetter(Field))(target, value);
 
+    /// <summary>Compiles both accessors now rather than at the first value.</summary>
+    public void Prepare()
+    {
+        getter ??= CompileGetter(Field);
+        setter ??= CompileSetter(Field);
+    }
+
     private static Func<object, object?> CompileGetter(FieldInfo field)
     {
         var target = Expression.Parameter(typeof(object), "target");

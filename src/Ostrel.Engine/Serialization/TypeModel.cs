@@ -55,6 +55,15 @@ internal sealed class TypeModel
         return (factory ??= CompileFactory())();
     }
 
+    /// <summary>Compiles the maker and every field's accessors now (see <see cref="TypeRegistry.Prepare"/>).</summary>
+    public void Prepare()
+    {
+        if (CanCreate)
+            factory ??= CompileFactory();
+        foreach (var f in fields)
+            f.Prepare();
+    }
+
     private Func<object> CompileFactory()
     {
         var make = Type.IsValueType ? Expression.New(Type) : Expression.New(constructor!);

@@ -100,6 +100,38 @@ public sealed class TypeRegistry : IHostService
     internal CollectionModel CollectionOf(Type type) =>
         collections.TryGetValue(type, out var model) ? model : collections.GetOrAdd(type, CollectionModel.For);
 
+    /// <summary>
+    /// Works out the fields of <paramref name="type"/> and of the types its fields hold, and compiles their makers and
+    /// field accessors now, so the first object of them read later costs no compiling. Safe on a worker thread while
+    /// the main thread reads: models live in concurrent maps, and an accessor compiled twice is an equal delegate.
+    /// </summary>
+    public void Prepare(Type type)
+    {
+        var seen = new HashSet<Type>();
+        var todo = new Stack<Type>();
+        todo.Push(type);
+        while (todo.TryPop(out var t))
+        {
+            if (!seen.Add(t))
+                continue;
+            switch (KindOf(t))
+            {
+                case SerialKind.List or SerialKind.Array or SerialKind.Dictionary:
+                    todo.Push(CollectionOf(t).Element);
+                    break;
+                case SerialKind.Nullable:
+                    todo.Push(Nullable.GetUnderlyingType(t)!);
+                    break;
+                case SerialKind.Object or SerialKind.ComponentRef or SerialKind.AssetRef when t != typeof(Component) && t != typeof(Asset):
+                    var model = ModelOf(t);
+                    model.Prepare();
+                    foreach (var field in model.Fields)
+                        todo.Push(field.Type);
+                    break;
+            }
+        }
+    }
+
     private SerialKind ComputeKind(Type t)
     {
         if (t == typeof(bool))

@@ -1,5 +1,8 @@
 using System.Collections;
+using System.Reflection;
+using System.Runtime.CompilerServices;
 using Ostrel.Engine;
+using Ostrel.Engine.Audio;
 using Ostrel.Engine.Content;
 using Ostrel.Engine.Serialization;
 
@@ -98,4 +101,46 @@ public class SoundSystemManager : Component
     }
 
     public void SetMixerLevels() => volumeSettings?.SetMixerLevels();
+
+    /// <summary>
+    /// Does on a worker the first-use work of making the sound system: the serial types of its template and tables get
+    /// their accessors compiled and its code is compiled, so the start-up frame that makes it (the music starter's)
+    /// only reads its data. Only the first use is sped up; what the worker has not reached yet is done as before.
+    /// </summary>
+    public static Task WarmUp(TypeRegistry registry) => Task.Run(() =>
+    {
+        Type[] made = [typeof(SoundSystemManager), typeof(AudioSource), typeof(MusicStarter)];
+        foreach (var type in made)
+            registry.Prepare(type);
+        Type[] code =
+        [
+            typeof(SoundSystemManager), typeof(SoundManager), typeof(MusicManager), typeof(VolumeSettings), typeof(MusicStarter),
+            typeof(AudioSourcePool), typeof(DynamicAudioLoaders), typeof(DynamicAudioLoader<Sound>), typeof(DynamicAudioLoader<Music>),
+            typeof(SoundSettingsAsset), typeof(MusicAsset), typeof(AudioSource), typeof(AudioMixer),
+        ];
+        foreach (var type in code)
+            PrepareMethods(type);
+    });
+
+    private static void PrepareMethods(Type type)
+    {
+        var instantiation = type.IsGenericType ? type.GetGenericArguments().Select(a => a.TypeHandle).ToArray() : null;
+        const BindingFlags all = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        foreach (var method in type.GetMethods(all).Cast<MethodBase>().Concat(type.GetConstructors(all)))
+        {
+            if (method.IsAbstract || method.ContainsGenericParameters)
+                continue;
+            try
+            {
+                if (instantiation is null)
+                    RuntimeHelpers.PrepareMethod(method.MethodHandle);
+                else
+                    RuntimeHelpers.PrepareMethod(method.MethodHandle, instantiation);
+            }
+            catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException or TypeLoadException)
+            {
+                // A method the runtime will not compile ahead is compiled at its first call, as without the warm-up.
+            }
+        }
+    }
 }
