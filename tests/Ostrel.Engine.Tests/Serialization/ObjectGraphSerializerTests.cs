@@ -303,4 +303,23 @@ public class ObjectGraphSerializerTests
         var e = Assert.Throws<InvalidOperationException>(() => registry.Register(typeof(PauseStep), "Step"));
         Assert.Contains("SayStep", e.Message, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public async Task Preparing_every_registered_type_on_a_worker_while_values_are_read_changes_no_value()
+    {
+        var s = Serializer();
+        var registry = s.Registry;
+        var preparing = Task.Run(() =>
+        {
+            foreach (var type in registry.Types.Values)
+                registry.Prepare(type);
+        });
+        var reads = new List<Settings>();
+        while (!preparing.IsCompleted || reads.Count == 0)
+            reads.Add(RoundTrip(s, Sample(), Form.Json));
+        await preparing;
+        reads.Add(RoundTrip(s, Sample(), Form.Binary));
+
+        Assert.All(reads, back => Assert.Equal((-42, 0.1f, Mood.Sleepy, "Ünïcode \"quoted\"\n"), (back.count, back.ratio, back.mood, back.title)));
+    }
 }

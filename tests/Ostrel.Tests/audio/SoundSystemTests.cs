@@ -9,6 +9,17 @@ namespace Ostrel.Tests.audio;
 public class SoundSystemTests
 {
     [Fact]
+    public async Task The_warm_up_on_a_worker_prepares_the_sound_system_types_without_a_fault()
+    {
+        var registry = Ostrel.Engine.Serialization.TypeRegistry.CreateDefault(typeof(SoundSystemManager).Assembly);
+
+        var warming = SoundSystemManager.WarmUp(registry);
+        await warming;
+
+        Assert.True(warming.IsCompletedSuccessfully);
+    }
+
+    [Fact]
     public void A_sound_action_in_a_tap_transition_is_heard_on_the_sound_group()
     {
         using var f = new AudioFixture();
