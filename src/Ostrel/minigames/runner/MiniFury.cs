@@ -1,6 +1,8 @@
 using System.Globalization;
 using Ostrel.Engine;
 using Ostrel.Engine.Input;
+using Ostrel.Engine.Localization;
+using Ostrel.Engine.Rendering;
 using Ostrel.Engine.Serialization;
 
 namespace Ostrel.Mini.FuryMini;
@@ -28,6 +30,12 @@ public sealed class MiniFury : KeyedMiniGame, ISuccessFlag
     public bool success;
 
     public bool hasSuccessState = true;
+
+    /// <summary>Where the start panel tells how the last run ended; empty until a lost run.</summary>
+    public TextMesh? lastRunText;
+
+    /// <summary>The words of a lost run: {0} the score reached, {1} the score to reach.</summary>
+    public string crashedTerm = "";
 
     // Seconds left of the pause after the vehicle's death; null when none is running.
     [NonSerialized]
@@ -66,6 +74,7 @@ public sealed class MiniFury : KeyedMiniGame, ISuccessFlag
         if (settings.PlayLoop is { } loop)
             loop.Running = false;
         settings.UI?.ShowStartDialog();
+        ShowLastRun("");
         settings.Objects?.OnRestart();
         settings.currentBulletDamage = settings.baseDamage;
         settings.currentPlayerRateOfFire = settings.playerBaseFireRate;
@@ -77,6 +86,7 @@ public sealed class MiniFury : KeyedMiniGame, ISuccessFlag
         if (IsRunning)
             return;
         deathWait = null;
+        ShowLastRun("");
         settings.Objects?.OnRestart();
         settings.currentPlayerSpeed = settings.playerBaseSpeed;
         settings.currentBulletDamage = settings.baseDamage;
@@ -115,6 +125,29 @@ public sealed class MiniFury : KeyedMiniGame, ISuccessFlag
         DeathSequence();
     }
 
+    // A newcomer sent back to START must see how far the run got and how far it had to go. Told when the panel
+    // comes back, so it matches the score on the display (an enemy already hit still counts after the crash).
+    // A run that reached the goal before it ended was no loss, so it leaves the panel quiet.
+    private void ShowCrash()
+    {
+        if (crashedTerm.Length == 0)
+            return;
+        var reached = settings.Score?.score ?? 0f;
+        if (winScore <= 0f || reached >= winScore)
+        {
+            ShowLastRun("");
+            return;
+        }
+        var words = Host.Service<Localization>().GetTermTranslation(crashedTerm);
+        ShowLastRun(string.Format(CultureInfo.CurrentCulture, words, reached, winScore));
+    }
+
+    private void ShowLastRun(string words)
+    {
+        if (lastRunText is not null)
+            lastRunText.text = words;
+    }
+
     /// <summary>The road stops, no more enemies come, and after the death delay the start panel shows.</summary>
     public void DeathSequence()
     {
@@ -140,6 +173,7 @@ public sealed class MiniFury : KeyedMiniGame, ISuccessFlag
             return;
         }
         deathWait = null;
+        ShowCrash();
         settings.UI?.ShowStartDialog();
     }
 

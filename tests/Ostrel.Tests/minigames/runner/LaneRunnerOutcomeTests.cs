@@ -65,6 +65,37 @@ public class LaneRunnerOutcomeTests
         Assert.Equal(0, f.LogCount("Lane runner won with score 20"));
     }
 
+    public static TheoryData<float, string> LostRuns => new()
+    {
+        { 20f, "CRASHED AT 25\n50 TO REACH" },
+        { 0f, "CRASHED AT 5\n50 TO REACH" },
+        // The goal reached before the crash: no loss to tell.
+        { 60f, "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LostRuns))]
+    public void A_crash_tells_on_the_start_panel_how_the_run_ended_and_a_new_run_clears_it(float scored, string told)
+    {
+        using var f = new RunnerFixture(r =>
+        {
+            r.Game.lastRunText = r.Ui.startPanel!.AddComponent<Engine.Rendering.TextMesh>();
+            r.Game.crashedTerm = "L07_Fairground/ArcadeTent/Wall0/RunnerCabinet/Screen/LaneRunner/Controls/StartButton/Crashed";
+        });
+        Assert.Equal("", f.Game.lastRunText!.text);
+        f.StartQuiet();
+        f.Score.AddScore(scored);
+        f.Vehicle.TakeDamage(100f);
+        // A hit already on its way scores after the crash; the words tell the score the display ends on.
+        f.Score.AddScore(5f);
+        f.Test.RunSeconds(2.5f);
+
+        Assert.True(f.Ui.startPanel!.ActiveSelf);
+        Assert.Equal(told, f.Game.lastRunText.text);
+        f.Game.OnStart();
+        Assert.Equal("", f.Game.lastRunText.text);
+    }
+
     public static TheoryData<string> Pauses => ["focus lost", "menu open"];
 
     [Theory]
