@@ -1,4 +1,5 @@
 using Ostrel.Engine;
+using Ostrel.Engine.Localization;
 
 namespace Ostrel.Tests.puzzles.keypad;
 
@@ -111,6 +112,34 @@ public sealed class KeypadObjectTests : IDisposable
         Assert.Equal("", f.Display.text);
         Press(1);
         Assert.Equal("1", pad.Buffer);
+    }
+
+    [Theory]
+    [InlineData("en", "WRONG")]
+    [InlineData("de", "FALSCH")]
+    public void A_refused_code_shows_the_word_in_the_players_language_then_the_display_clears(string language, string word)
+    {
+        Localization.Instance.SetLanguage(language, persist: false);
+        pad.refusedTerm = "World/Keypad/Refused";
+        Press(1, 2, 9, 9);
+        pad.Enter();
+
+        Assert.Equal(word, f.Display.text);
+        Assert.Equal(Error, f.Display.color);
+        Assert.Equal("1299", pad.Buffer);
+        f.RunSeconds(0.9f);
+        Assert.Equal(word, f.Display.text);
+        Press(1);
+        Assert.Equal("1299", pad.Buffer);
+
+        f.RunSeconds(0.5f);
+        Assert.Equal("", f.Display.text);
+        Assert.Equal("", pad.Buffer);
+        Press(1, 2, 3, 4);
+        Assert.Equal("1234", f.Display.text);
+        pad.Enter();
+        Assert.True(pad.success);
+        Assert.Equal(State.Opened, door.CurrentState);
     }
 
     [Fact]
