@@ -6,7 +6,8 @@ namespace Ostrel.Mini;
 /// <summary>
 /// A mini-game's own pause: the P key (while its screen is in view) or a button wired to <see cref="Toggle"/> stops the
 /// game under it in place, so a player can look at the board as it stands, and the same again goes on. Unlike the
-/// in-game menu it hides nothing. <see cref="pausedSign"/> shows while it holds.
+/// in-game menu it hides nothing. <see cref="pausedSign"/> shows while it holds. With no round running (before the
+/// first, after a win or a loss) there is nothing to hold, so a pause asked for then does nothing.
 /// </summary>
 [SerialType("PauseSwitch")]
 public sealed class PauseSwitch : Component
@@ -35,6 +36,8 @@ public sealed class PauseSwitch : Component
     /// <summary>Holds the game (true) or lets it go on (false); a new round lets it go on.</summary>
     public void Set(bool hold)
     {
+        if (hold && GetComponentInChildren<IRoundGame>(true) is { IsRoundRunning: false })
+            return;
         on = hold;
         pausedSign?.SetActive(hold);
     }

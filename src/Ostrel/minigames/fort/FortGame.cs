@@ -13,7 +13,7 @@ namespace Ostrel.Mini.SeaFort;
 /// tapped, and the start button offers another round.
 /// </summary>
 [SerialType("FortGame")]
-public sealed class FortGame : Component, ISuccessFlag
+public sealed class FortGame : Component, ISuccessFlag, IRoundGame
 {
     public EnemySpawner? spawner;
     public DestinationManager? destinationManager;
@@ -48,6 +48,8 @@ public sealed class FortGame : Component, ISuccessFlag
     private bool running;
 
     public bool IsRunning => running;
+
+    public bool IsRoundRunning => running;
 
     public int MooredToLose => mooredToLose > 0 ? mooredToLose : Math.Max(1, destinationManager?.destinations.Count ?? 1);
 

@@ -13,7 +13,7 @@ namespace Ostrel.Mini.SeaVoyage;
 /// again. Everything stands still while the mini-game is paused.
 /// </summary>
 [SerialType("SeaVoyageGame")]
-public sealed class SeaVoyageGame : Component, ISuccessFlag
+public sealed class SeaVoyageGame : Component, ISuccessFlag, IRoundGame
 {
     public ScreenScroller? scroller;
     public BGScroller? bgScroller;
@@ -35,6 +35,8 @@ public sealed class SeaVoyageGame : Component, ISuccessFlag
 
     [NonSerialized]
     public bool isStopped = true;
+
+    public bool IsRoundRunning => !isStopped;
 
     // Seconds of play until the start panel comes back after a crash; null when it isn't due.
     [NonSerialized]

@@ -310,4 +310,41 @@ public class SeaFortTests
         Assert.True(shell.IsSpent);
         Assert.Equal(1, f.Host.Log.Entries.Count(e => e.Message == "Explosion!"));
     }
+
+    // The P key with no round to hold (before the first, after a win, after a loss) leaves the sign down and the fort
+    // free; during a round it holds as before.
+    [Theory]
+    [InlineData("none", false)]
+    [InlineData("won", false)]
+    [InlineData("lost", false)]
+    [InlineData("running", true)]
+    public void The_pause_key_holds_only_a_round_that_runs(string round, bool holds)
+    {
+        Mini.PauseSwitch pause = null!;
+        using var f = new FortFixture(fort =>
+        {
+            pause = fort.Game.GameObject.AddComponent<Mini.PauseSwitch>();
+            pause.pausedSign = new GameObject(fort.Game.Host, "Paused", fort.Game.Transform);
+        });
+        if (round != "none")
+            f.PressStart();
+        if (round == "won")
+            f.Game.Win();
+        else if (round == "lost")
+            f.Game.Lose();
+
+        f.Host.Input.Enqueue(new KeyEvent(Mini.PauseSwitch.Key, true));
+        f.Step();
+        f.Host.Input.Enqueue(new KeyEvent(Mini.PauseSwitch.Key, false));
+        f.Step();
+
+        Assert.Equal(holds, pause.IsOn);
+        Assert.Equal(holds, pause.pausedSign!.ActiveSelf);
+        if (!holds)
+        {
+            f.PressStart();
+            f.RunSeconds(1f);
+            Assert.NotEmpty(f.Ships);
+        }
+    }
 }
