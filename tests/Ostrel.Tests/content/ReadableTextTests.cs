@@ -40,8 +40,6 @@ public sealed class ReadableTextTests
     [MemberData(nameof(Chapters))]
     public void Every_writing_is_at_least_18_pixels_high_where_it_is_read(string chapter)
     {
-        if (LettersStillBeingSized.Contains(chapter))
-            return;
         using var t = TestHost.Game();
         var scene = Load(t, chapter);
         t.Host.RunFrames(5);
@@ -69,9 +67,6 @@ public sealed class ReadableTextTests
         }
         Assert.True(small.Count == 0, "too small to read:\n" + string.Join("\n", small));
     }
-
-    /// <summary>Bonus chapters whose screens are being reworded this week; their letters are held to the size once that lands.</summary>
-    private static readonly HashSet<string> LettersStillBeingSized = ["L00_BONUS_01"];
 
     /// <summary>Chapters still being written, whose words in the world are English only for now.</summary>
     private static readonly HashSet<string> EnglishOnlyForNow = [];
