@@ -6,7 +6,7 @@ namespace Ostrel.Tests.view.closeup;
 /// A window made squarer while a chapter runs (resized, or fullscreen on a 16:10 monitor) widens the views as a start
 /// at that shape would have, so a close-up framed for 16:9 keeps its sides on screen.
 /// </summary>
-public sealed class CloseupAspectTests
+public sealed class CloseupWindowShapeTests
 {
     private static void Resize(CloseupFixture f, int width, int height)
     {
