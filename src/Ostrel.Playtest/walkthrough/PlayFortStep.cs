@@ -39,28 +39,8 @@ public sealed class PlayFortStep : WalkStep
         var button = context.Require(start);
         for (var round = 0; round < maxRounds && !game.success; round++)
         {
-            var until = context.Host.Clock.UnscaledTime + 20f;
-            while (!button.ActiveInHierarchy && context.Host.Clock.UnscaledTime < until)
-                yield return null;
-            var at = context.ScreenPointOf(button);
-            foreach (var frame in context.Drag(at, at, 0, 1))
+            foreach (var frame in context.PlayRoundByKeys(button, () => game.IsRunning, () => Aim(gun, barrel, spawner)))
                 yield return frame;
-            string? held = null;
-            while (game.IsRunning)
-            {
-                var want = Aim(gun, barrel, spawner);
-                if (want != held)
-                {
-                    if (held is not null)
-                        context.Key(held, down: false);
-                    if (want is not null)
-                        context.Key(want, down: true);
-                    held = want;
-                }
-                yield return null;
-            }
-            if (held is not null)
-                context.Key(held, down: false);
             for (var i = 0; i < 5 && !game.success; i++)
                 yield return null;
         }

@@ -48,28 +48,8 @@ public sealed class PlayVoyageStep : WalkStep
         LostRuns = 0;
         for (var run = 0; run < maxRuns && !game.success; run++)
         {
-            var until = context.Host.Clock.UnscaledTime + 20f;
-            while (!button.ActiveInHierarchy && context.Host.Clock.UnscaledTime < until)
-                yield return null;
-            var at = context.ScreenPointOf(button);
-            foreach (var frame in context.Drag(at, at, 0, 1))
+            foreach (var frame in context.PlayRoundByKeys(button, () => !game.isStopped, () => Steer(game, ship, hull)))
                 yield return frame;
-            string? held = null;
-            while (!game.isStopped)
-            {
-                var want = Steer(game, ship, hull);
-                if (want != held)
-                {
-                    if (held is not null)
-                        context.Key(held, down: false);
-                    if (want is not null)
-                        context.Key(want, down: true);
-                    held = want;
-                }
-                yield return null;
-            }
-            if (held is not null)
-                context.Key(held, down: false);
             // A win stops the run a second before the flag is set; a crash stops it for good.
             for (var t = 0f; t < 1.5f && !game.success; t += context.Host.Clock.DeltaTime)
                 yield return null;

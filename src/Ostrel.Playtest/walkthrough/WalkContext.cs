@@ -152,6 +152,35 @@ public sealed class WalkContext
     }
 
     /// <summary>
+    /// One round of a game steered by keys, as a player plays it: presses <paramref name="start"/> once it shows (within
+    /// 20 s), then every frame while <paramref name="running"/> holds the key <paramref name="want"/> names (none lets
+    /// go), and lets go of it when the round stops.
+    /// </summary>
+    public IEnumerable PlayRoundByKeys(GameObject start, Func<bool> running, Func<string?> want)
+    {
+        foreach (var frame in WaitUntil(() => start.ActiveInHierarchy, 20f))
+            yield return frame;
+        foreach (var frame in Press(start))
+            yield return frame;
+        string? held = null;
+        while (running())
+        {
+            var next = want();
+            if (next != held)
+            {
+                if (held is not null)
+                    Key(held, down: false);
+                if (next is not null)
+                    Key(next, down: true);
+                held = next;
+            }
+            yield return null;
+        }
+        if (held is not null)
+            Key(held, down: false);
+    }
+
+    /// <summary>
     /// Presses the left button at the first point, moves through the others in <paramref name="framesPerLeg"/> even
     /// steps a leg, holds at the last for <paramref name="holdFrames"/> and lets go: a finger drawn along a path.
     /// </summary>
