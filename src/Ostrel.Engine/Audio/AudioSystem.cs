@@ -21,6 +21,9 @@ public sealed class AudioSystem : IHostService, IDisposable
     private readonly Dictionary<string, float> lengths = new(StringComparer.Ordinal);
     private readonly HashSet<AudioClip> warned = [];
     private readonly Dictionary<string, PendingFile> pending = new(StringComparer.Ordinal);
+
+    // The reads that finished this frame, kept between frames so looking for them allocates nothing.
+    private readonly List<KeyValuePair<string, PendingFile>> landing = [];
     private GameHost host = null!;
 
     /// <summary>Read clip files on a worker rather than in the frame that asks (off headless, so tests stay in step).</summary>
@@ -248,8 +251,20 @@ public sealed class AudioSystem : IHostService, IDisposable
     {
         if (pending.Count == 0)
             return;
-        foreach (var (path, reading) in pending.Where(p => p.Value.Read.IsCompleted).ToList())
-            Land(path, reading);
+        foreach (var entry in pending)
+        {
+            if (entry.Value.Read.IsCompleted)
+                landing.Add(entry);
+        }
+        try
+        {
+            foreach (var (path, reading) in landing)
+                Land(path, reading);
+        }
+        finally
+        {
+            landing.Clear();
+        }
     }
 
     /// <summary>Forgets every read under way; what they read is freed when they finish.</summary>
